@@ -1,0 +1,52 @@
+namespace LittleBaker.Engine.Audio;
+
+/// <summary>
+/// Linear attack, exponential decay (time constant <see cref="Decay"/>) towards <see cref="Sustain"/>,
+/// linear release once the gate closes. With no sustain the sound is struck and rings out on its own.
+/// </summary>
+internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+{
+    // After six time constants a struck sound is at 0.25 %: cutting it there is inaudible.
+    private const float RingTimeConstants = 6f;
+
+    public static Envelope Struck(float attack, float decay) => new(attack, decay, 0f, 0f);
+
+    /// <summary>Steady level with equal linear ramps; the ramps cross-fade exactly when a loop wraps around.</summary>
+    public static Envelope Held(float ramp) => new(ramp, 1f, 1f, ramp);
+
+    private bool RingsOut => Sustain <= 0f;
+
+    public float Length(float gate, float decayScale) =>
+        RingsOut ? Attack + RingTimeConstants * Decay * decayScale : gate + Release;
+
+    /// <summary>Writes the level of each sample of one note; each stage is its own loop to keep it cheap.</summary>
+    public void Fill(Span<float> levels, float gate, float decayScale, int sampleRate)
+    {
+        int attackSamples = Math.Max(1, (int)(Attack * sampleRate));
+        int gateEnd = RingsOut ? levels.Length : Math.Min(levels.Length, (int)(gate * sampleRate));
+        int i = 0;
+        float level = 0f;
+
+        for (; i < Math.Min(attackSamples, gateEnd); i++)
+        {
+            level = (float)i / attackSamples;
+            levels[i] = level;
+        }
+
+        float decayStep = MathF.Exp(-1f / (Decay * decayScale * sampleRate));
+        float aboveSustain = 1f - Sustain;
+        for (; i < gateEnd; i++)
+        {
+            level = Sustain + aboveSustain;
+            levels[i] = level;
+            aboveSustain *= decayStep;
+        }
+
+        float releaseFrom = level;
+        float releasePerSample = 1f / Math.Max(1, (int)(Release * sampleRate));
+        for (int released = 0; i < levels.Length; i++, released++)
+        {
+            levels[i] = releaseFrom * MathF.Max(0f, 1f - released * releasePerSample);
+        }
+    }
+}

@@ -1,0 +1,219 @@
+namespace LittleBaker.Engine.Audio;
+
+/// <summary>The game's sounds, by the names the scenes use. Everything is in C major so sounds sit well together.</summary>
+internal static class SoundRecipes
+{
+    // Loops cross-fade over this much as they wrap; hum pitches are whole cycles per loop so the wrap lines up.
+    private const float LoopRamp = 0.05f;
+    private const float MixerLoop = 1f;
+    private const float OvenLoop = 2f;
+    // 100 bpm in eighth notes; 16 bars of 4/4 is 128 eighths.
+    private const float MusicEighth = 0.3f;
+    private const float MusicLoop = 128 * MusicEighth;
+
+    private static readonly Voice Tap = Voices.Blip with { Envelope = Envelope.Struck(0.001f, 0.012f) };
+    private static readonly Voice Bubble = Voices.Blip with { Envelope = Envelope.Struck(0.003f, 0.03f) };
+    private static readonly Voice Plink = new(Waveform.Triangle, Envelope.Struck(0.002f, 0.06f))
+    {
+        Partials = [new(1f, 1f), new(2f, 0.2f, 0.5f)],
+    };
+    private static readonly Voice Drum = new(Waveform.Sine, Envelope.Struck(0.002f, 0.12f));
+    private static readonly Voice Squelch = new(Waveform.Sine, new Envelope(0.04f, 0.15f, 0.5f, 0.15f))
+    {
+        VibratoHz = 14f,
+        VibratoDepth = 0.12f,
+    };
+    private static readonly Voice Motor = new(Waveform.Square, Envelope.Held(LoopRamp))
+    {
+        Partials = [new(1f, 1f), new(2f, 0.4f)],
+        LowpassHz = 1600f,
+        VibratoHz = 6f,
+        VibratoDepth = 0.012f,
+        TremoloHz = 12f,
+        TremoloDepth = 0.2f,
+    };
+    private static readonly Voice MotorWhine = Motor with { Wave = Waveform.Sine, Partials = [new(1f, 1f)], LowpassHz = 0f };
+    private static readonly Voice MainsHum = new(Waveform.Sine, Envelope.Held(LoopRamp))
+    {
+        Partials = [new(1f, 0.5f), new(2f, 1f), new(3f, 0.35f), new(4f, 0.2f)],
+        TremoloHz = 0.5f,
+        TremoloDepth = 0.08f,
+    };
+
+    public static readonly IReadOnlyList<(string Name, SoundRecipe Recipe)> All =
+    [
+        ("pop", new(0.15f,
+        [
+            new ToneLayer(Voices.Blip, 1100f) { GlideToHz = 380f, GlideSeconds = 0.06f },
+            new NoiseLayer(1, Envelope.Struck(0.0005f, 0.003f)) { LowpassHz = 2500f, Gain = 0.25f },
+        ])),
+
+        ("add", new(0.5f,
+        [
+            new NoiseLayer(2, new Envelope(0.12f, 0.15f, 0.4f, 0.2f))
+            {
+                Gate = 0.25f, LowpassHz = 500f, LowpassToHz = 2200f, HighpassHz = 150f, Gain = 0.6f,
+            },
+            new ToneLayer(Voices.Blip with { Envelope = Envelope.Struck(0.003f, 0.06f) }, 420f)
+            {
+                Start = 0.22f, GlideToHz = 160f, GlideSeconds = 0.08f, Gain = 0.8f,
+            },
+        ])),
+
+        ("ml", new(1.5f,
+        [
+            new NoiseLayer(3, new Envelope(0.08f, 0.3f, 0.8f, 0.35f))
+            {
+                Gate = 1.1f, LowpassHz = 900f, HighpassHz = 200f, WobbleHz = 6f, WobbleDepth = 0.5f,
+                GrainSeconds = 0.025f, Gain = 0.7f,
+            },
+            RisingBubble(0.12f, 320f), RisingBubble(0.25f, 410f), RisingBubble(0.36f, 300f),
+            RisingBubble(0.52f, 460f), RisingBubble(0.63f, 350f), RisingBubble(0.78f, 420f),
+            RisingBubble(0.90f, 310f), RisingBubble(1.02f, 480f), RisingBubble(1.15f, 370f),
+        ])),
+
+        ("sl", new(1.2f, [.. Enumerable.Range(0, 5).Select(SaltShake)])),
+
+        ("Mixer", new(MixerLoop,
+        [
+            new ToneLayer(Motor, 150f) { Gate = MixerLoop, Gain = 0.6f },
+            new ToneLayer(MotorWhine, 1200f) { Gate = MixerLoop, Gain = 0.05f },
+            new NoiseLayer(4, Envelope.Held(LoopRamp))
+            {
+                Gate = MixerLoop, HighpassHz = 400f, LowpassHz = 2500f, WobbleHz = 12f, WobbleDepth = 0.3f, Gain = 0.3f,
+            },
+        ]) { Loop = true }),
+
+        ("mg", new(1f,
+        [
+            new MelodyLayer(Voices.Bell, "G5 C6 E6 G6 C7:4", 0.07f) { Gain = 0.5f },
+            new MelodyLayer(Voices.Glitter, "E7:0.5 C7:0.5 G7:0.5 E7:0.5 C8:2", 0.07f) { Start = 0.3f, Gain = 0.2f },
+        ])),
+
+        // A rising "yaaay" over a bright chord, with glitter on top.
+        ("amezing (1)", new(1.5f,
+        [
+            new MelodyLayer(Voices.Brass, "G4 C4+C5+E5+G5:10", 0.09f) { Gain = 0.3f },
+            new ToneLayer(Voices.Warm, Pitch.Hz("C5")) { Start = 0.09f, Gate = 0.8f, GlideToHz = Pitch.Hz("G5"), GlideSeconds = 0.12f, Gain = 0.4f },
+            new MelodyLayer(Voices.Glitter, "C7 E7 G7 C8 G7 E7:3", 0.07f) { Start = 0.35f, Gain = 0.25f },
+        ])),
+
+        ("endsound", new(2f,
+        [
+            new MelodyLayer(Voices.Brass, "G4 C5 E5 G5:2 E5 G5 C6:8", 0.11f) { Gain = 0.4f },
+            new MelodyLayer(Voices.Brass, "C4+E4+G4:8", 0.11f) { Start = 0.77f, Gain = 0.2f },
+            new ToneLayer(Drum, 98f) { Start = 0.77f, GlideToHz = 65f, GlideSeconds = 0.1f, Gain = 0.5f },
+            new MelodyLayer(Voices.Glitter, "E7 G7 C8 G7 E7 C8:4", 0.06f) { Start = 0.85f, Gain = 0.2f },
+        ])),
+
+        ("pt", new(0.3f,
+        [
+            new ToneLayer(Plink, Pitch.Hz("D6")) { GlideToHz = Pitch.Hz("E6"), GlideSeconds = 0.015f, Gain = 0.7f },
+            new ToneLayer(Voices.Blip, 200f) { Start = 0.03f, GlideToHz = 110f, GlideSeconds = 0.05f, Gain = 0.5f },
+        ])),
+
+        ("spray", new(0.5f,
+        [
+            new NoiseLayer(5, new Envelope(0.01f, 0.08f, 0.55f, 0.15f)) { Gate = 0.28f, HighpassHz = 2500f, LowpassHz = 7000f },
+            new NoiseLayer(6, Envelope.Struck(0.002f, 0.02f)) { HighpassHz = 200f, LowpassHz = 1200f, Gain = 0.5f },
+        ])),
+
+        ("paint", new(0.6f,
+        [
+            new NoiseLayer(7, new Envelope(0.06f, 0.2f, 0.7f, 0.2f))
+            {
+                Gate = 0.35f, LowpassHz = 350f, LowpassToHz = 1400f, HighpassHz = 100f, WobbleHz = 9f, WobbleDepth = 0.7f,
+                Gain = 0.8f,
+            },
+            new ToneLayer(Squelch, 170f) { Gate = 0.3f, GlideToHz = 260f, Gain = 0.3f },
+        ])),
+
+        ("well_done", new(1.5f,
+        [
+            new MelodyLayer(Voices.Marimba, "C5 E5 G5 A5 G5:2 C6:4", 0.11f) { Gain = 0.6f },
+            new MelodyLayer(Voices.Marimba, "r:6 E5+G5:4", 0.11f) { Gain = 0.3f },
+            new MelodyLayer(Voices.Bass, "C3:3 G3:3 C3:4", 0.11f) { Gain = 0.5f },
+        ])),
+
+        ("ovanrun", new(OvenLoop,
+        [
+            new ToneLayer(MainsHum, 60f) { Gate = OvenLoop, Gain = 0.5f },
+            new NoiseLayer(8, Envelope.Held(LoopRamp))
+            {
+                Gate = OvenLoop, HighpassHz = 100f, LowpassHz = 600f, WobbleHz = 1f, WobbleDepth = 0.25f, Gain = 0.4f,
+            },
+            TimerTick(0.4f, 9), TimerTick(1.4f, 10),
+        ]) { Loop = true }),
+
+        ("ding", new(1.2f,
+        [
+            new ToneLayer(Voices.Bell, Pitch.Hz("C6")),
+            new NoiseLayer(11, Envelope.Struck(0.0005f, 0.002f)) { HighpassHz = 3000f, Gain = 0.2f },
+        ])),
+
+        ("eat", new(0.35f,
+        [
+            new NoiseLayer(12, Envelope.Struck(0.002f, 0.07f)) { HighpassHz = 500f, LowpassHz = 4500f, GrainSeconds = 0.008f },
+            Crackle(0.02f, 13, 0.6f), Crackle(0.07f, 14, 0.5f), Crackle(0.11f, 15, 0.45f), Crackle(0.17f, 16, 0.3f),
+            new ToneLayer(Voices.Blip, 160f) { GlideToHz = 80f, GlideSeconds = 0.04f, Gain = 0.5f },
+        ])),
+
+        ("tasty", new(0.8f,
+        [
+            new MelodyLayer(Voices.Warm, "G4 C5:3", 0.16f) { Gain = 0.6f },
+            new MelodyLayer(Voices.Warm, "E4 G4:3", 0.16f) { Gain = 0.3f },
+        ])),
+
+        ("click", new(0.08f,
+        [
+            new ToneLayer(Tap, 1400f) { GlideToHz = 900f, GlideSeconds = 0.01f },
+            new ToneLayer(Tap, 500f) { Gain = 0.3f },
+        ])),
+
+        ("whoosh", new(0.5f,
+        [
+            new NoiseLayer(17, new Envelope(0.22f, 1f, 1f, 0.25f)) { Gate = 0.22f, LowpassHz = 400f, LowpassToHz = 3000f, HighpassHz = 150f },
+        ])),
+
+        ("sparkle", new(0.6f,
+        [
+            new MelodyLayer(Voices.Glitter, "C6 G6 E6 C7 A6 E7 D7 G7:3", 0.05f),
+        ])),
+
+        ("bgm", new(MusicLoop,
+        [
+            new MelodyLayer(Voices.Marimba,
+                "E5:2 E5 G5 C6:2 G5:2 | A5:2 A5 G5 F5:2 A5:2 | G5:2 F5 E5 D5:2 B4:2 | C5:4 E5:2 G5:2 | " +
+                "E5:2 E5 G5 C6:2 G5:2 | A5:2 C6 A5 F5:2 A5:2 | G5 A5 G5 F5 E5:2 D5:2 | C5:6 r:2 | " +
+                "F5:2 A5:2 C6:3 A5 | G5:2 E5:2 C5:3 E5 | D5:2 F5:2 A5:2 F5 D5 | G5:2 B4:2 D5:2 G5:2 | " +
+                "E5:2 E5 G5 C6:2 G5:2 | A5:2 C6 A5 G5:2 F5:2 | E5:2 D5 E5 D5:2 B4:2 | C5:6 r:2",
+                MusicEighth) { Gain = 0.5f },
+            new MelodyLayer(Voices.Pad,
+                "C4+E4+G4:8 C4+F4+A4:8 B3+D4+G4:8 C4+E4+G4:8 C4+E4+G4:8 C4+F4+A4:8 B3+F4+G4:8 C4+E4+G4:8 " +
+                "C4+F4+A4:8 C4+E4+G4:8 D4+F4+A4:8 B3+D4+G4:8 C4+E4+G4:8 C4+F4+A4:8 B3+D4+G4:8 C4+E4+G4:8",
+                MusicEighth) { Gain = 0.07f },
+            new MelodyLayer(Voices.Bass,
+                "C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4 C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4 " +
+                "F2:4 C3:4 C3:4 G2:4 D3:4 A2:4 G2:4 D3:4 C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4",
+                MusicEighth) { Gain = 0.35f },
+        ]) { Loop = true, Peak = 0.5f }),
+    ];
+
+    // A bubble's pitch rises as it closes.
+    private static ToneLayer RisingBubble(float start, float hz) =>
+        new(Bubble, hz) { Start = start, GlideToHz = hz * 1.7f, GlideSeconds = 0.04f, Gain = 0.35f };
+
+    // Rattly grains of salt hitting the lid, one burst per flick of the wrist.
+    private static NoiseLayer SaltShake(int index) =>
+        new(20 + index, Envelope.Struck(0.004f, 0.045f))
+        {
+            Start = 0.05f + 0.22f * index, HighpassHz = 1800f, LowpassHz = 6000f, GrainSeconds = 0.006f,
+            Gain = 1f - 0.06f * index,
+        };
+
+    private static NoiseLayer Crackle(float start, int seed, float gain) =>
+        new(seed, Envelope.Struck(0.0005f, 0.004f)) { Start = start, HighpassHz = 2500f, LowpassHz = 8000f, Gain = gain };
+
+    private static NoiseLayer TimerTick(float start, int seed) =>
+        new(seed, Envelope.Struck(0.0005f, 0.003f)) { Start = start, HighpassHz = 2000f, LowpassHz = 6000f, Gain = 0.5f };
+}

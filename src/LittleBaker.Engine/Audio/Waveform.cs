@@ -1,0 +1,9 @@
+namespace LittleBaker.Engine.Audio;
+
+internal enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Scenes;
+
+namespace LittleBaker.Engine.Components;
+
+/// <summary>A rectangle the pointer can hit, and that drop tests may use as a target's bounds.</summary>
+public sealed class BoxCollider : Component
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Offset { get; set; }
+
+    public Rect WorldBounds
+    {
+        get
+        {
+            float hx = Size.X * 0.5f, hy = Size.Y * 0.5f;
+            return Rect.Transformed(Offset.X - hx, Offset.Y - hy, Offset.X + hx, Offset.Y + hy, Object.WorldMatrix);
+        }
+    }
+
+    internal override Component CloneFor(SceneObject owner) => new BoxCollider { Size = Size, Offset = Offset, Enabled = Enabled };
+}

@@ -1,0 +1,65 @@
+using LittleBaker.Engine.Scenes;
+
+namespace LittleBaker.Engine.Components;
+
+/// <summary>Something the player presses: a UI button or a sprite button in the world.</summary>
+public abstract class Clickable : Component
+{
+    public List<ButtonBinding> Bindings { get; } = new();
+    /// <summary>The clip played on a press; empty for silence.</summary>
+    public string ClickSound { get; set; } = "click";
+    /// <summary>True between the press and the release while the pointer is on it, for the pressed look.</summary>
+    public bool IsHeldDown { get; internal set; }
+
+    /// <summary>Whether a press does anything right now.</summary>
+    public bool Interactable => Enabled;
+
+    internal void Click()
+    {
+        var world = Object.World;
+        world.Ui.LastPressed = Object;
+        if (ClickSound.Length > 0) world.Audio.Play(ClickSound, 0.6f, false);
+        for (int i = 0; i < Bindings.Count; i++)
+        {
+            var b = Bindings[i];
+            var target = world.Objects.TryFind(b.TargetObject);
+            var script = target?.GetScript(b.ScriptClass);
+            if (script == null)
+            {
+                world.Log.Error($"button \"{Object.Name}\": no {b.ScriptClass} on \"{b.TargetObject}\" in scene \"{world.Scenes.CurrentName}\"");
+                continue;
+            }
+            try { script.Invoke(b.Operation, b.Argument); }
+            catch (Exception e) { world.Report(e, $"{b.ScriptClass}.{b.Operation}"); }
+        }
+    }
+
+    protected void CopyTo(Clickable other)
+    {
+        other.Bindings.AddRange(Bindings);
+        other.ClickSound = ClickSound;
+        other.Enabled = Enabled;
+    }
+}
+
+/// <summary>A button in the UI layer.</summary>
+public sealed class UiButton : Clickable
+{
+    internal override Component CloneFor(SceneObject owner)
+    {
+        var c = new UiButton();
+        CopyTo(c);
+        return c;
+    }
+}
+
+/// <summary>A button made of a world sprite; it can be enabled or disabled.</summary>
+public sealed class SpriteButton : Clickable
+{
+    internal override Component CloneFor(SceneObject owner)
+    {
+        var c = new SpriteButton();
+        CopyTo(c);
+        return c;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Scenes;
+
+namespace LittleBaker.Engine.Components;
+
+/// <summary>Clips the drawing (and hits) of an object's descendants to a rectangle centred on it.</summary>
+public sealed class ClipRect : Component
+{
+    public Vector2 Size { get; set; }
+
+    public Rect WorldBounds
+    {
+        get
+        {
+            float hx = Size.X * 0.5f, hy = Size.Y * 0.5f;
+            return Rect.Transformed(-hx, -hy, hx, hy, Object.WorldMatrix);
+        }
+    }
+
+    /// <summary>The nearest clip above an object, if any.</summary>
+    public static ClipRect? Above(SceneObject obj)
+    {
+        for (var p = obj.Parent; p != null; p = p.Parent)
+        {
+            var clip = p.Get<ClipRect>();
+            if (clip != null && clip.Enabled) return clip;
+        }
+        return null;
+    }
+
+    internal override Component CloneFor(SceneObject owner) => new ClipRect { Size = Size, Enabled = Enabled };
+}

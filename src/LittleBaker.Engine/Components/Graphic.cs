@@ -1,0 +1,91 @@
+using System.Numerics;
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Scenes;
+
+namespace LittleBaker.Engine.Components;
+
+/// <summary>A picture drawn for an object: a world sprite or a UI image.</summary>
+public abstract class Graphic : Component
+{
+    private string? sprite;
+
+    public string? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            SizeOverride = null;
+        }
+    }
+
+    public bool Visible { get; set; } = true;
+    public int SortingOrder { get; set; }
+    public Color4 Color { get; set; } = Color4.White;
+    /// <summary>The point of the picture that sits on the object's position, 0..1 from bottom left.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>A size in world units that replaces the art's own size.</summary>
+    public Vector2? SizeOverride { get; set; }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    /// <summary>The picture's size in world units (art pixels / 108).</summary>
+    public Vector2 Size => SizeOverride ?? Object.World.Content.Art.SizeOf(sprite);
+
+    /// <summary>The picture's rectangle in the object's local space.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var size = Size;
+            float minX = -Pivot.X * size.X, minY = -Pivot.Y * size.Y;
+            return new Rect(minX, minY, minX + size.X, minY + size.Y);
+        }
+    }
+
+    public Rect WorldBounds
+    {
+        get
+        {
+            var r = LocalRect;
+            return Rect.Transformed(r.MinX, r.MinY, r.MaxX, r.MaxY, Object.WorldMatrix);
+        }
+    }
+
+    protected void CopyTo(Graphic other)
+    {
+        other.sprite = sprite;
+        other.Visible = Visible;
+        other.SortingOrder = SortingOrder;
+        other.Color = Color;
+        other.Pivot = Pivot;
+        other.SizeOverride = SizeOverride;
+        other.Enabled = Enabled;
+    }
+}
+
+/// <summary>A sprite drawn in the world layer.</summary>
+public sealed class SpriteRenderer : Graphic
+{
+    internal override Component CloneFor(SceneObject owner)
+    {
+        var c = new SpriteRenderer();
+        CopyTo(c);
+        return c;
+    }
+}
+
+/// <summary>An image drawn in the UI layer, above the world.</summary>
+public sealed class UiImage : Graphic
+{
+    internal override Component CloneFor(SceneObject owner)
+    {
+        var c = new UiImage();
+        CopyTo(c);
+        return c;
+    }
+}

@@ -1,0 +1,254 @@
+using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Input;
+using LittleBaker.Engine.KeyTweens;
+using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Tweens;
+
+namespace LittleBaker.Engine.Core;
+
+/// <summary>What a running game is made with: its content, scripts and platform services.</summary>
+public sealed class WorldOptions
+{
+    public required ContentCatalog Content { get; init; }
+    public required ScriptRegistry Scripts { get; init; }
+    public required IAudioOut Audio { get; init; }
+    public required IAdService Ads { get; init; }
+    public required ILinkOpener LinkOpener { get; init; }
+    public required ISettingsStore Settings { get; init; }
+    public Func<string, bool> ClipExists { get; init; } = _ => true;
+    public int Seed { get; init; } = 1;
+}
+
+/// <summary>
+/// One running game: the loaded scene, its objects and scripts, time, input, tweens and the
+/// platform services. Each frame runs in a fixed order on one thread (see <see cref="Step"/>).
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<(SceneObject Object, float TimeLeft)> delayedRemovals = new();
+    private readonly List<CallData> startCalls = new();
+    private readonly List<SceneObject> removeNow = new();
+    private long serial;
+
+    public World(WorldOptions options)
+    {
+        Content = options.Content;
+        Registry = options.Scripts;
+        Audio = options.Audio;
+        Ads = options.Ads;
+        Settings = options.Settings;
+        Random = new RandomSource(options.Seed);
+        Links = new LinkService(options.LinkOpener, Log);
+        Objects = new ObjectIndex();
+        Scripts = new ScriptHost(this);
+        Sequences = new SequenceRunner(this);
+        Tweens = new TweenEngine(this);
+        KeyTweens = new KeyTweenEngine();
+        Scenes = new SceneManager(this);
+        Pointer = new PointerRouter(this);
+        Validator = new SceneValidator(Content, Registry, options.ClipExists);
+        Builder = new SceneBuilder(this);
+        current = this;
+    }
+
+    /// <summary>The game running on this thread; the per-run statics of the scripts live in it.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("no game is running on this thread");
+
+    public ContentCatalog Content { get; }
+    public ScriptRegistry Registry { get; }
+    public IAudioOut Audio { get; }
+    public IAdService Ads { get; }
+    public ISettingsStore Settings { get; }
+    public LinkService Links { get; }
+    public GameLog Log { get; } = new();
+    public RunStore Store { get; } = new();
+    public FrameTime Time { get; } = new();
+    public RandomSource Random { get; }
+    public Camera Camera { get; } = new();
+    public InputFacade Input { get; } = new();
+    public UiState Ui { get; } = new();
+    public ObjectIndex Objects { get; }
+    public ScriptHost Scripts { get; }
+    public SequenceRunner Sequences { get; }
+    public TweenEngine Tweens { get; }
+    public KeyTweenEngine KeyTweens { get; }
+    public SceneManager Scenes { get; }
+    public PointerRouter Pointer { get; }
+    internal SceneValidator Validator { get; }
+    internal SceneBuilder Builder { get; }
+
+    public string AppId => Content.Settings.AppId;
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Makes this the game of the calling thread (tests that run several games use it).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Loads the first scene at once: the build order's first, or the one named.</summary>
+    public bool Boot(string? sceneName = null)
+    {
+        MakeCurrent();
+        return Scenes.LoadNow(sceneName ?? Scenes.BuildOrder[0]);
+    }
+
+    /// <summary>
+    /// One frame: input; pointer events; scene-start and per-frame hooks; timed sequences that
+    /// are due; tweens and their callbacks; self-animating components; then a requested load.
+    /// </summary>
+    public void Step(float dt, in InputState input)
+    {
+        current = this;
+        Time.Advance(dt);
+        dt = Time.DeltaTime;
+        Ads.Update(dt);
+        bool blocked = Ads.BlocksInput;
+        Input.Read(input, blocked);
+        if (blocked) Pointer.Reset();
+
+        Scripts.RunStarts();
+        RunStartCalls();
+        Pointer.Route(Input, dt);
+        Scripts.RunUpdates();
+        Sequences.RunDue();
+        Tweens.Update(dt);
+        KeyTweens.Update(dt);
+        TickComponents(dt);
+        Audio.Update(dt);
+        Scripts.Compact();
+
+        if (Scenes.HasPendingLoad)
+        {
+            Scenes.ApplyPending();
+            Input.OnSceneChanged(input.BackHeld);
+        }
+    }
+
+    /// <summary>Finds an object of the scene by exact name; a missing one stops the handler with a logged error.</summary>
+    public SceneObject Find(string name)
+        => Objects.TryFind(name) ?? throw new MissingPieceException($"scene \"{Scenes.CurrentName}\" has no object \"{name}\"");
+
+    internal SceneObject NewObject(string name) => new(this, name) { Serial = ++serial };
+
+    /// <summary>A new object, not from the scene data.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = NewObject(name);
+        Objects.Add(o);
+        if (parent != null) o.SetParent(parent, keepWorldPosition: false);
+        return o;
+    }
+
+    /// <summary>Copies an object (with its children, components and scripts) as the scene data made it.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    {
+        if (template.Source == null) throw new InvalidOperationException($"\"{template.Name}\" was not made from scene data and cannot be copied");
+        var copy = Builder.Build(new[] { template.Source }, parent ?? template.Parent)[0];
+        copy.LocalPosition = template.LocalPosition;
+        copy.LocalEulerAngles = template.LocalEulerAngles;
+        copy.LocalScale = template.LocalScale;
+        copy.SetActive(template.ActiveSelf);
+        return copy;
+    }
+
+    /// <summary>Removes an object (and its children) at once, or after a delay in seconds.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f) delayedRemovals.Add((obj, delay));
+        else DestroyNow(obj);
+    }
+
+    /// <summary>
+    /// Keeps an object across scene loads. Only one object of a name is kept: a later copy is
+    /// removed at once and false is returned.
+    /// </summary>
+    public bool KeepAcrossLoads(SceneObject obj)
+    {
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] != obj && all[i].KeptAcrossLoads && all[i].Name == obj.Name)
+            {
+                DestroyNow(obj);
+                return false;
+            }
+        }
+        if (obj.Parent != null) obj.SetParent(null);
+        obj.KeptAcrossLoads = true;
+        return true;
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        for (int i = obj.children.Count - 1; i >= 0; i--) DestroyNow(obj.children[i]);
+        obj.IsDestroyed = true;
+        obj.Get<SoundSource>()?.Release();
+        Scripts.ForgetObject(obj);
+        Objects.Remove(obj);
+        if (obj.Parent != null && !obj.Parent.IsDestroyed) obj.Parent.children.Remove(obj);
+    }
+
+    internal void AfterSceneTeardown()
+    {
+        Sequences.EndOrphans();
+        Scripts.Compact();
+        Pointer.Reset();
+        delayedRemovals.RemoveAll(static r => r.Object.IsDestroyed);
+        startCalls.Clear();
+    }
+
+    internal void QueueStartCalls(List<CallData> calls) => startCalls.AddRange(calls);
+
+    private void RunStartCalls()
+    {
+        if (startCalls.Count == 0) return;
+        foreach (var call in startCalls)
+        {
+            var script = Objects.TryFind(call.Object ?? "")?.GetScript(call.Script);
+            if (script == null) Log.Error($"scene \"{Scenes.CurrentName}\": no {call.Script} on \"{call.Object}\" to start \"{call.Op}\"");
+            else
+            {
+                try { script.Invoke(call.Op, call.Arg); }
+                catch (Exception e) { Report(e, $"{call.Script}.{call.Op}"); }
+            }
+        }
+        startCalls.Clear();
+    }
+
+    private void TickComponents(float dt)
+    {
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.ActiveInHierarchy) continue;
+            var list = o.components;
+            for (int c = 0; c < list.Count; c++) list[c].Tick(dt);
+        }
+
+        for (int i = delayedRemovals.Count - 1; i >= 0; i--)
+        {
+            var (obj, left) = delayedRemovals[i];
+            left -= dt;
+            if (left > 0f) { delayedRemovals[i] = (obj, left); continue; }
+            delayedRemovals.RemoveAt(i);
+            removeNow.Add(obj);
+        }
+        for (int i = 0; i < removeNow.Count; i++) DestroyNow(removeNow[i]);
+        removeNow.Clear();
+    }
+
+    /// <summary>Logs a handler's failure; the next handler runs normally.</summary>
+    internal void Report(Exception e, string where)
+    {
+        if (e is MissingPieceException) Log.Error(e.Message);
+        else Log.Error($"{where}: {e.GetType().Name}: {e.Message}");
+    }
+}

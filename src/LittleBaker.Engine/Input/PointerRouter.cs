@@ -1,0 +1,137 @@
+using System.Numerics;
+using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Rendering;
+using LittleBaker.Engine.Scripting;
+
+namespace LittleBaker.Engine.Input;
+
+/// <summary>
+/// Sends pointer down, drag and up to the top-most object under the pointer, presses buttons on
+/// release, and turns a drag that starts inside a scroll panel into scrolling.
+/// </summary>
+public sealed class PointerRouter
+{
+    /// <summary>How far (world units) the pointer must travel before a press in a panel scrolls it.</summary>
+    private const float ScrollThreshold = 0.2f;
+
+    private readonly World world;
+    private SceneObject? pressed;
+    private ScrollPanel? panel;
+    private Vector2 pressWorld;
+    private Vector2 lastWorld;
+    private bool scrolling;
+
+    internal PointerRouter(World world) => this.world = world;
+
+    public SceneObject? Pressed => pressed;
+    public Vector2 PointerWorld { get; private set; }
+
+    internal bool IsScrolling(ScrollPanel p) => scrolling && panel == p;
+
+    internal void Route(InputFacade input, float dt)
+    {
+        PointerWorld = world.Camera.ScreenToWorld(input.PointerScreen);
+        if (pressed != null && pressed.IsDestroyed) Reset();
+
+        if (input.PointerPressedThisFrame)
+        {
+            Reset();
+            pressed = HitTest(PointerWorld);
+            pressWorld = lastWorld = PointerWorld;
+            if (pressed != null)
+            {
+                panel = PanelAbove(pressed);
+                panel?.StopInertia();
+                var button = pressed.Get<Clickable>();
+                if (button != null) button.IsHeldDown = button.Interactable;
+                world.Scripts.SendPointer(pressed, ScriptHost.PointerPhase.Down);
+            }
+        }
+        else if (input.PointerHeld && pressed != null)
+        {
+            if (panel != null && !scrolling && Vector2.Distance(PointerWorld, pressWorld) > ScrollThreshold)
+                scrolling = true;
+            if (scrolling) panel!.DragBy(PointerWorld - lastWorld, dt);
+            var button = pressed.Get<Clickable>();
+            if (button != null) button.IsHeldDown = !scrolling && button.Interactable && IsOver(pressed, PointerWorld);
+            world.Scripts.SendPointer(pressed, ScriptHost.PointerPhase.Drag);
+        }
+        lastWorld = PointerWorld;
+
+        if (input.PointerReleasedThisFrame && pressed != null)
+        {
+            var target = pressed;
+            var button = target.Get<Clickable>();
+            bool click = !scrolling && button != null && button.Interactable && IsOver(target, PointerWorld);
+            if (button != null) button.IsHeldDown = false;
+            Reset();
+            world.Scripts.SendPointer(target, ScriptHost.PointerPhase.Up);
+            if (click && !target.IsDestroyed && target.ActiveInHierarchy) button!.Click();
+        }
+    }
+
+    internal void Reset()
+    {
+        if (pressed?.Get<Clickable>() is { } b) b.IsHeldDown = false;
+        pressed = null;
+        panel = null;
+        scrolling = false;
+    }
+
+    private bool IsOver(SceneObject target, Vector2 point)
+    {
+        var hit = HitTest(point);
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == target) return true;
+        return false;
+    }
+
+    private static ScrollPanel? PanelAbove(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var p = o.Get<ScrollPanel>();
+            if (p != null && p.Enabled) return p;
+        }
+        return null;
+    }
+
+    /// <summary>The top-most object under a world point that takes pointer input.</summary>
+    public SceneObject? HitTest(Vector2 point)
+    {
+        SceneObject? best = null;
+        DrawKey bestKey = default;
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.ActiveInHierarchy || !TryBounds(o, out var bounds) || !bounds.Contains(point)) continue;
+            var clip = ClipRect.Above(o);
+            if (clip != null && !clip.WorldBounds.Contains(point)) continue;
+            var key = DrawKey.Of(o);
+            if (best == null || key.CompareTo(bestKey) > 0)
+            {
+                best = o;
+                bestKey = key;
+            }
+        }
+        return best;
+    }
+
+    private static bool TryBounds(SceneObject o, out Rect bounds)
+    {
+        var collider = o.Get<BoxCollider>();
+        if (collider != null && collider.Enabled) { bounds = collider.WorldBounds; return true; }
+        if (o.Get<Clickable>() != null)
+        {
+            var g = o.Get<Graphic>();
+            if (g != null) { bounds = g.WorldBounds; return true; }
+        }
+        var p = o.Get<ScrollPanel>();
+        if (p != null && p.Enabled) { bounds = p.WorldBounds; return true; }
+        bounds = default;
+        return false;
+    }
+}

@@ -1,0 +1,11 @@
+namespace LittleBaker.Engine.Platform;
+
+/// <summary>Plays the game's synthesized clips. Voices are small integer handles; 0 is "none".</summary>
+public interface IAudioOut
+{
+    int Play(string clip, float volume, bool loop);
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+    /// <summary>Called once a frame with the game time step.</summary>
+    void Update(float dt);
+}

@@ -1,0 +1,65 @@
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Scenes;
+
+namespace LittleBaker.Engine.Scripting;
+
+/// <summary>
+/// A scene script: behaviour attached to one scene object. Hooks run when the object is created,
+/// when the scene starts, every frame and on pointer events over the object.
+/// </summary>
+public abstract class Script
+{
+    private OperationTable? operations;
+
+    public SceneObject Object { get; internal set; } = null!;
+    public World World => Object.World;
+    public bool Enabled { get; set; } = true;
+    public bool IsRemoved { get; internal set; }
+    internal bool Started { get; set; }
+    /// <summary>The class name the scene data uses for this script.</summary>
+    public string ClassName { get; internal set; } = "";
+
+    public OperationTable Operations
+    {
+        get
+        {
+            if (operations == null)
+            {
+                operations = new OperationTable();
+                DescribeOperations(operations);
+            }
+            return operations;
+        }
+    }
+
+    /// <summary>Fills the table of operations that buttons and the scene data may call.</summary>
+    protected virtual void DescribeOperations(OperationTable table) { }
+
+    public virtual void Created() { }
+    public virtual void SceneStart() { }
+    public virtual void Update() { }
+    public virtual void PointerDown() { }
+    public virtual void PointerDrag() { }
+    public virtual void PointerUp() { }
+
+    /// <summary>Calls an operation or starts a sequence by name, as a button or the data does.</summary>
+    public void Invoke(string name, int argument = 0)
+    {
+        if (Operations.TryGetSequence(name, out var routine)) StartSequence(routine());
+        else if (Operations.TryGetOperation(name, out var action)) action(argument);
+        else World.Log.Error($"{ClassName} has no operation \"{name}\"");
+    }
+
+    public void StartSequence(IEnumerator<Wait> routine) => World.Sequences.Start(this, routine);
+
+    public void StartSequence(string name)
+    {
+        if (Operations.TryGetSequence(name, out var routine)) StartSequence(routine());
+        else World.Log.Error($"{ClassName} has no sequence \"{name}\"");
+    }
+
+    // Short helpers for the scripts.
+    protected SceneObject Find(string name) => World.Find(name);
+    protected SceneObject? TryFind(string name) => World.Objects.TryFind(name);
+    protected void Log(string line) => World.Log.Line(line);
+}

@@ -1,0 +1,24 @@
+namespace LittleBaker.Engine.Scripting;
+
+/// <summary>The script classes the scene data may name, each with its factory.</summary>
+public sealed class ScriptRegistry
+{
+    private readonly Dictionary<string, Func<Script>> factories = new(StringComparer.Ordinal);
+
+    public ScriptRegistry Add<T>(string className) where T : Script, new()
+    {
+        factories[className] = static () => new T();
+        return this;
+    }
+
+    public bool Has(string className) => factories.ContainsKey(className);
+
+    public IEnumerable<string> ClassNames => factories.Keys;
+
+    public Script Create(string className)
+    {
+        var script = factories[className]();
+        script.ClassName = className;
+        return script;
+    }
+}

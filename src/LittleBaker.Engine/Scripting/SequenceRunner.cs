@@ -1,0 +1,99 @@
+using LittleBaker.Engine.Core;
+
+namespace LittleBaker.Engine.Scripting;
+
+/// <summary>Runs timed sequences: iterators that yield waits. A sequence ends with its owner's object.</summary>
+public sealed class SequenceRunner
+{
+    private sealed class Running
+    {
+        public Script Owner = null!;
+        public IEnumerator<Wait> Routine = null!;
+        public double ResumeAt;
+        public long YieldFrame;
+        public bool Done;
+    }
+
+    private readonly World world;
+    private readonly List<Running> running = new();
+    private readonly Stack<Running> pool = new();
+
+    internal SequenceRunner(World world) => this.world = world;
+
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < running.Count; i++) if (!running[i].Done) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Starts a sequence; its first step runs at once, up to its first wait.</summary>
+    internal void Start(Script owner, IEnumerator<Wait> routine)
+    {
+        var r = pool.Count > 0 ? pool.Pop() : new Running();
+        r.Owner = owner;
+        r.Routine = routine;
+        r.Done = false;
+        running.Add(r);
+        Step(r);
+    }
+
+    internal void RunDue()
+    {
+        int count = running.Count;
+        long frame = world.Time.FrameCount;
+        double now = world.Time.Now;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.Done) continue;
+            if (r.Owner.Object.IsDestroyed) { r.Done = true; continue; }
+            if (frame <= r.YieldFrame || now + 1e-6 < r.ResumeAt) continue;
+            Step(r);
+        }
+        Compact();
+    }
+
+    /// <summary>Ends every sequence whose owner's object is gone (the scene was replaced).</summary>
+    internal void EndOrphans()
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].Owner.Object.IsDestroyed) running[i].Done = true;
+        Compact();
+    }
+
+    private void Step(Running r)
+    {
+        bool more;
+        try { more = r.Routine.MoveNext(); }
+        catch (Exception e)
+        {
+            world.Report(e, r.Owner.ClassName + " sequence");
+            more = false;
+        }
+        if (!more)
+        {
+            r.Done = true;
+            return;
+        }
+        var wait = r.Routine.Current;
+        r.YieldFrame = world.Time.FrameCount;
+        r.ResumeAt = wait.IsFrame ? 0 : world.Time.Now + wait.Seconds;
+    }
+
+    private void Compact()
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            var r = running[i];
+            if (!r.Done) continue;
+            running.RemoveAt(i);
+            r.Owner = null!;
+            r.Routine = null!;
+            pool.Push(r);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace LittleBaker.Engine.Tweens;
+
+/// <summary>The property a typed tween animates.</summary>
+public enum TweenKind
+{
+    Move,
+    MoveX,
+    MoveY,
+    LocalMove,
+    LocalMoveX,
+    LocalMoveY,
+    Rotate,
+    Scale,
+    ScaleX,
+    ScaleY,
+    Fade,
+    Jump,
+    LocalJump,
+}
+
+/// <summary>How a rotation tween travels: the short way round, or the whole way for spins.</summary>
+public enum RotateMode
+{
+    Fast,
+    Beyond,
+}

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using LittleBaker.Engine.Audio;
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Scripting;
+using LittleBaker.Game.Core;
+using LittleBaker.Game.Menus;
+
+namespace LittleBaker.Game;
+
+/// <summary>Puts a running game together: the content, the script classes and the services.</summary>
+public static class GameFactory
+{
+    private static readonly ConcurrentDictionary<string, float> ClipLengths = new(StringComparer.Ordinal);
+
+    /// <summary>Every script class the scene data may name.</summary>
+    public static ScriptRegistry Scripts() => new ScriptRegistry()
+        .Add<loading_br>("loading_br")
+        .Add<MainMenu>("MainMenu")
+        .Add<selection>("selection")
+        .Add<shape_Selection>("shape_Selection")
+        .Add<selection_shap>("selection_shap")
+        .Add<BgSoundScript>("BgSoundScript")
+        .Add<Click_Particle_Script>("Click_Particle_Script")
+        .Add<ScaleBtnEffect>("ScaleBtnEffect")
+        .Add<jump>("jump")
+        .Add<SceneFive>("SceneFive")
+        .Add<dustremove>("dustremove");
+
+    /// <summary>The length of a synthesized clip, rendered once per process.</summary>
+    public static float ClipLength(string clip)
+        => SoundLibrary.Has(clip) ? ClipLengths.GetOrAdd(clip, static c => SoundLibrary.Render(c).Duration) : 0f;
+
+    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
+        => new(new WorldOptions
+        {
+            Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
+            Scripts = Scripts(),
+            Audio = audio,
+            Ads = ads,
+            LinkOpener = links,
+            Settings = settings,
+            ClipExists = SoundLibrary.Has,
+            Seed = seed,
+        });
+}

@@ -1,0 +1,20 @@
+using LittleBaker.Engine.Core;
+
+namespace LittleBaker.Game.Core;
+
+/// <summary>
+/// The one record of game state that travels from scene to scene. Nothing in it is saved; a new
+/// run starts with every field at its initial value.
+/// </summary>
+public sealed class GameManager
+{
+    public bool check;
+    public bool b_isRateCall;
+    public string? bak_scene;
+    public int cake;
+    public string? shap_name;
+    public string? scene_name;
+
+    /// <summary>The one instance of this run, created empty on first use.</summary>
+    public static GameManager Instance => World.Current.Store.Get<GameManager>();
+}

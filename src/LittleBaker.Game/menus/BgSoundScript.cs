@@ -1,0 +1,9 @@
+using LittleBaker.Engine.Scripting;
+
+namespace LittleBaker.Game.Menus;
+
+/// <summary>Keeps the background music's object alive across scene loads.</summary>
+public sealed class BgSoundScript : Script
+{
+    public override void SceneStart() => World.KeepAcrossLoads(Object);
+}

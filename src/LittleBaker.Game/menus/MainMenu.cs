@@ -1,0 +1,51 @@
+using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Scripting;
+using LittleBaker.Game.Core;
+
+namespace LittleBaker.Game.Menus;
+
+/// <summary>The main menu: the privacy consent on first run, then the play button.</summary>
+public sealed class MainMenu : Script
+{
+    public SceneObject? Acc;
+    public SceneObject? yes;
+
+    protected override void DescribeOperations(OperationTable table)
+    {
+        table.Sequence("Play", Play);
+        table.Add("privicy", privicy);
+        table.Add("Accept", Accept);
+    }
+
+    public override void SceneStart()
+    {
+        if (World.Settings.GetInt("accept") == 0)
+        {
+            Acc!.SetActive(true);
+            yes!.SetActive(false);
+        }
+        if (World.Settings.GetInt("accept") == 1)
+        {
+            Acc!.SetActive(false);
+            yes!.SetActive(true);
+        }
+    }
+
+    private IEnumerator<Wait> Play()
+    {
+        Find("play").Require<SpriteButton>().Enabled = false;
+        yield return Wait.For(0.5f);
+        GameManager.Instance.scene_name = "Selection";
+        World.Scenes.Load("Loading");
+    }
+
+    private void privicy() => World.Links.Open(World.Content.Settings.PrivacyPolicyUrl);
+
+    private void Accept()
+    {
+        World.Settings.SetInt("accept", 1);
+        Acc!.SetActive(false);
+        yes!.SetActive(true);
+    }
+}

@@ -1,0 +1,12 @@
+using LittleBaker.Engine.Scripting;
+
+namespace LittleBaker.Game.Menus;
+
+/// <summary>A scene whose only behaviour is the back key: the scene before in the build order.</summary>
+public sealed class SceneFive : Script
+{
+    public override void Update()
+    {
+        if (World.Input.BackHeld) World.Scenes.LoadPrevious();
+    }
+}

@@ -1,0 +1,11 @@
+using LittleBaker.Engine.Scripting;
+
+namespace LittleBaker.Game.Menus;
+
+/// <summary>A placeholder some objects carry; its one operation does nothing by design.</summary>
+public sealed class dustremove : Script
+{
+    protected override void DescribeOperations(OperationTable table) => table.Add("move", move);
+
+    private static void move() { }
+}

@@ -1,0 +1,34 @@
+using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Scripting;
+using LittleBaker.Game.Core;
+
+namespace LittleBaker.Game.Menus;
+
+/// <summary>The cake menu: the pressed cake button's name becomes the cake-line token.</summary>
+public sealed class selection : Script
+{
+    protected override void DescribeOperations(OperationTable table)
+    {
+        table.Add("Cake_selection", Cake_selection);
+        table.Add("scoral", scoral);
+    }
+
+    public override void SceneStart() => scoral();
+
+    public override void Update()
+    {
+        if (!World.Input.BackHeld) return;
+        World.Scenes.LoadPrevious();
+        World.Destroy(Find("BG"));
+    }
+
+    private void Cake_selection()
+    {
+        var name = World.Ui.LastPressed?.Name;
+        GameManager.Instance.scene_name = name;
+        Log(name ?? "");
+        World.Scenes.Load("Loading");
+    }
+
+    private void scoral() => StartSequence(AutoScroll.Glide(World, Find("Panel").Require<ScrollPanel>(), 1f, 0f, 2f));
+}

@@ -1,0 +1,33 @@
+using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Scripting;
+using LittleBaker.Game.Core;
+
+namespace LittleBaker.Game.Menus;
+
+/// <summary>The shape menu that moves on: the pressed shape is recorded and baking follows.</summary>
+public sealed class shape_Selection : Script
+{
+    protected override void DescribeOperations(OperationTable table)
+    {
+        table.Add("Shap", Shap);
+        table.Add("scoral", scoral);
+    }
+
+    public override void SceneStart() => scoral();
+
+    public override void Update()
+    {
+        if (World.Input.BackHeld) World.Scenes.LoadPrevious();
+    }
+
+    private void Shap()
+    {
+        var game = GameManager.Instance;
+        game.shap_name = World.Ui.LastPressed?.Name;
+        Log(game.shap_name ?? "");
+        game.scene_name = "Shap_Baking";
+        World.Scenes.Load("Loading");
+    }
+
+    private void scoral() => StartSequence(AutoScroll.Glide(World, Find("Panel").Require<ScrollPanel>(), 1f, 0f, 2f));
+}
