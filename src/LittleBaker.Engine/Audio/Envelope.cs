@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LittleBaker.Engine.Audio;
 
 /// <summary>
@@ -6,24 +8,30 @@ namespace LittleBaker.Engine.Audio;
 /// </summary>
 internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
-    // After six time constants a struck sound is at 0.25 %: cutting it there is inaudible.
-    private const float RingTimeConstants = 6f;
+    // After five time constants a struck sound is below 1 %: cutting it there is inaudible.
+    private const float RingTimeConstants = 5f;
 
     public static Envelope Struck(float attack, float decay) => new(attack, decay, 0f, 0f);
 
     /// <summary>Steady level with equal linear ramps; the ramps cross-fade exactly when a loop wraps around.</summary>
     public static Envelope Held(float ramp) => new(ramp, 1f, 1f, ramp);
 
-    private bool RingsOut => Sustain <= 0f;
+    public bool IsStruck => Sustain <= 0f;
+
+    public int AttackSamples(int sampleRate) => Math.Max(1, (int)(Attack * sampleRate));
+
+    /// <summary>How much the decaying part shrinks from one sample to the next.</summary>
+    public float DecayPerSample(float decayScale, int sampleRate) => MathF.Exp(-1f / (Decay * decayScale * sampleRate));
 
     public float Length(float gate, float decayScale) =>
-        RingsOut ? Attack + RingTimeConstants * Decay * decayScale : gate + Release;
+        IsStruck ? Attack + RingTimeConstants * Decay * decayScale : gate + Release;
 
     /// <summary>Writes the level of each sample of one note; each stage is its own loop to keep it cheap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Span<float> levels, float gate, float decayScale, int sampleRate)
     {
-        int attackSamples = Math.Max(1, (int)(Attack * sampleRate));
-        int gateEnd = RingsOut ? levels.Length : Math.Min(levels.Length, (int)(gate * sampleRate));
+        int attackSamples = AttackSamples(sampleRate);
+        int gateEnd = IsStruck ? levels.Length : Math.Min(levels.Length, (int)(gate * sampleRate));
         int i = 0;
         float level = 0f;
 
@@ -33,7 +41,7 @@ internal readonly record struct Envelope(float Attack, float Decay, float Sustai
             levels[i] = level;
         }
 
-        float decayStep = MathF.Exp(-1f / (Decay * decayScale * sampleRate));
+        float decayStep = DecayPerSample(decayScale, sampleRate);
         float aboveSustain = 1f - Sustain;
         for (; i < gateEnd; i++)
         {

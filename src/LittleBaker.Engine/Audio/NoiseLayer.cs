@@ -5,6 +5,11 @@ namespace LittleBaker.Engine.Audio;
 /// <summary>Filtered seeded noise: hiss, whooshes, pours, rattles and crunches.</summary>
 internal sealed record NoiseLayer(int Seed, Envelope Envelope) : Layer
 {
+    // Filter sweeps move at this control rate (about 1.5 ms); per-sample retuning costs far more and sounds the same.
+    private const int RetuneEverySamples = 32;
+    // Grains fade in and out over about a millisecond so they crackle without clicking.
+    private const float GrainSmoothing = 0.05f;
+
     public float Gate { get; init; }
     /// <summary>Low-pass cutoff (two gentle poles); zero leaves the top open.</summary>
     public float LowpassHz { get; init; }
@@ -39,41 +44,45 @@ internal sealed record NoiseLayer(int Seed, Envelope Envelope) : Layer
         int grainSamples = (int)(GrainSeconds * sampleRate);
         float grainTarget = 1f;
         float grainLevel = 0f;
-        // Grains fade in and out over about a millisecond so they crackle without clicking.
-        const float grainSmoothing = 0.05f;
+        var output = mix.AsSpan(first, length);
 
-        for (int i = 0; i < length; i++)
+        for (int blockStart = 0; blockStart < length; blockStart += RetuneEverySamples)
         {
-            float wobble = WobbleDepth != 0f ? Oscillator.Sine((uint)i * wobbleStep) : 0f;
             if (retune)
             {
-                float cutoff = (float)(LowpassHz * Math.Exp(sweepPerSample * i)) * MathF.Pow(2f, WobbleDepth * wobble);
+                float wobbleNow = Oscillator.Sine((uint)blockStart * wobbleStep);
+                float cutoff = (float)(LowpassHz * Math.Exp(sweepPerSample * blockStart)) * MathF.Pow(2f, WobbleDepth * wobbleNow);
                 cutoff = MathF.Min(cutoff, 0.45f * sampleRate);
                 lowpassA.SetCutoff(cutoff, sampleRate);
                 lowpassB.SetCutoff(cutoff, sampleRate);
             }
 
-            float sample = noise.NextSigned();
-            if (LowpassHz > 0f)
+            int blockEnd = Math.Min(length, blockStart + RetuneEverySamples);
+            for (int i = blockStart; i < blockEnd; i++)
             {
-                sample = lowpassB.Lowpass(lowpassA.Lowpass(sample));
-            }
-            if (HighpassHz > 0f)
-            {
-                sample = highpass.Highpass(sample);
-            }
-            if (grainSamples > 0)
-            {
-                if (i % grainSamples == 0)
+                float sample = noise.NextSigned();
+                if (LowpassHz > 0f)
                 {
-                    float pick = noise.NextUnit();
-                    grainTarget = pick * pick;
+                    sample = lowpassB.Lowpass(lowpassA.Lowpass(sample));
                 }
-                grainLevel += grainSmoothing * (grainTarget - grainLevel);
-                sample *= grainLevel;
+                if (HighpassHz > 0f)
+                {
+                    sample = highpass.Highpass(sample);
+                }
+                if (grainSamples > 0)
+                {
+                    if (i % grainSamples == 0)
+                    {
+                        float pick = noise.NextUnit();
+                        grainTarget = pick * pick;
+                    }
+                    grainLevel += GrainSmoothing * (grainTarget - grainLevel);
+                    sample *= grainLevel;
+                }
+                float wobble = Oscillator.Sine((uint)i * wobbleStep);
+                float swing = 1f + WobbleDepth * (wobble - 1f) * 0.5f; // 1 at the crest, 1 - depth in the trough
+                output[i] += sample * levels[i] * swing * Gain;
             }
-            float swing = 1f + WobbleDepth * (wobble - 1f) * 0.5f; // 1 at the crest, 1 - depth in the trough
-            mix[first + i] += sample * levels[i] * swing * Gain;
         }
     }
 }

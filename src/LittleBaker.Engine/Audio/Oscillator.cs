@@ -1,25 +1,30 @@
+using System.Runtime.CompilerServices;
+
 namespace LittleBaker.Engine.Audio;
 
 /// <summary>
 /// Waveforms as functions of phase. Phase is a 32-bit fraction of a cycle, so it wraps for free
-/// and steady pitches never drift.
+/// and steady pitches never drift. Everything inlines, so synthesis loops stay free of calls.
 /// </summary>
 internal static class Oscillator
 {
     public const double PhasePerCycle = 4294967296.0;
+    private const double CyclesPerPhase = 1.0 / PhasePerCycle;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint PhaseStep(double hz, int sampleRate) => (uint)(hz / sampleRate * PhasePerCycle);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sample(Waveform wave, uint phase, uint phaseStep) => wave switch
     {
         Waveform.Sine => Sine(phase),
         Waveform.Triangle => Triangle(phase),
         Waveform.Square => Square(phase, phaseStep),
-        Waveform.Saw => Saw(phase, phaseStep),
-        _ => throw new ArgumentOutOfRangeException(nameof(wave), wave, null),
+        _ => Saw(phase, phaseStep),
     };
 
-    // A folded odd polynomial: accurate to about 1e-6, and pure arithmetic, so hot loops inline it.
+    // A folded odd polynomial: accurate to about 1e-6 and pure arithmetic.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(uint phase)
     {
         float half = (int)phase * (1f / 2147483648f); // -1..1 is one cycle
@@ -32,19 +37,23 @@ internal static class Oscillator
     }
 
     // Starts at zero and rises, like the sine, so notes begin without a jump.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Triangle(uint phase) =>
-        1f - 4f * MathF.Abs((uint)(phase + 0x40000000u) / (float)PhasePerCycle - 0.5f);
+        1f - 4f * MathF.Abs((uint)(phase + 0x40000000u) * (float)CyclesPerPhase - 0.5f);
 
     // Band-limited steps (polyBLEP) keep the buzzy waves from aliasing into whistles at 22 kHz.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Saw(uint phase, uint phaseStep) =>
-        (float)(2.0 * phase / PhasePerCycle - 1.0 - PolyBlep(phase, phaseStep));
+        (float)(2.0 * phase * CyclesPerPhase - 1.0 - PolyBlep(phase, phaseStep));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Square(uint phase, uint phaseStep)
     {
         double naive = phase < 0x80000000u ? 1.0 : -1.0;
         return (float)(naive + PolyBlep(phase, phaseStep) - PolyBlep(phase + 0x80000000u, phaseStep));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double PolyBlep(uint phase, uint phaseStep)
     {
         if (phase < phaseStep)

@@ -26,6 +26,8 @@ internal sealed record Voice(Waveform Wave, Envelope Envelope)
     {
         int first = (int)MathF.Round(start * sampleRate);
         float highestHz = MathF.Max(fromHz, toHz);
+        int glideSamples = fromHz == toHz ? 0 : Math.Max(1, (int)(glideSeconds * sampleRate));
+        double glideStep = glideSamples > 0 ? Math.Pow(toHz / fromHz, 1.0 / glideSamples) : 1.0;
         foreach (var partial in Partials)
         {
             if (highestHz * partial.Ratio >= HighestPartialShareOfSampleRate * sampleRate)
@@ -38,42 +40,68 @@ internal sealed record Voice(Waveform Wave, Envelope Envelope)
                 continue;
             }
 
+            var output = mix.AsSpan(first, length);
+            float amplitude = gain * partial.Amplitude;
+            if (IsPlainSine && Envelope.IsStruck && fromHz == toHz)
+            {
+                AddStruckSine(output, fromHz * partial.Ratio / sampleRate, Envelope.AttackSamples(sampleRate),
+                    Envelope.DecayPerSample(partial.DecayScale, sampleRate), amplitude);
+                continue;
+            }
+
             float[] rented = ArrayPool<float>.Shared.Rent(length);
             var levels = rented.AsSpan(0, length);
             Envelope.Fill(levels, gate, partial.DecayScale, sampleRate);
-            var output = mix.AsSpan(first, length);
-            float amplitude = gain * partial.Amplitude;
-            if (IsPlainSine && fromHz == toHz)
-            {
-                AddSteadySine(output, levels, Oscillator.PhaseStep(fromHz * partial.Ratio, sampleRate), amplitude);
-            }
-            else
-            {
-                AddShaped(output, levels, sampleRate, fromHz * partial.Ratio, toHz / fromHz, glideSeconds, amplitude);
-            }
+            AddShaped(output, levels, sampleRate, fromHz * partial.Ratio, glideStep, glideSamples,
+                new OnePoleFilter(LowpassHz, sampleRate), amplitude);
             ArrayPool<float>.Shared.Return(rented);
         }
     }
 
-    // Most music notes are plain steady sines, so they get a loop with nothing else in it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddSteadySine(Span<float> output, ReadOnlySpan<float> levels, uint step, float amplitude)
+    // Struck steady sines are nearly all of the music. A decaying resonator produces the sine and its
+    // fade together in one multiply-subtract per sample, which keeps game start quick.
+    private static void AddStruckSine(Span<float> output, double cyclesPerSample, int attackSamples,
+        double decayPerSample, float amplitude)
     {
-        uint phase = 0;
-        for (int i = 0; i < output.Length; i++)
+        double angle = 2.0 * Math.PI * cyclesPerSample;
+        var resonator = new Resonator(
+            Feedback: 2.0 * decayPerSample * Math.Cos(angle),
+            Damping: decayPerSample * decayPerSample,
+            Previous: -Math.Sin(angle) / decayPerSample,
+            // The resonator starts decaying at once; this makes the level exactly 1 where the attack ends.
+            Scale: amplitude / Math.Pow(decayPerSample, attackSamples));
+        resonator.AddTo(output, attackSamples);
+    }
+
+    private readonly record struct Resonator(double Feedback, double Damping, double Previous, double Scale)
+    {
+        // Kept free of calls so the JIT holds the whole state in registers.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void AddTo(Span<float> output, int attackSamples)
         {
-            output[i] += Oscillator.Sine(phase) * levels[i] * amplitude;
-            phase += step;
+            double feedback = Feedback;
+            double damping = Damping;
+            double scale = Scale;
+            double previous = Previous;
+            double current = 0.0;
+            double rampPerSample = 1.0 / attackSamples;
+            for (int i = 0; i < output.Length; i++)
+            {
+                double level = i < attackSamples ? i * rampPerSample : 1.0;
+                output[i] += (float)(current * scale * level);
+                double next = feedback * current - damping * previous;
+                previous = current;
+                current = next;
+            }
         }
     }
 
+    // Everything else: any wave, glide, wobble and filter. Kept free of calls like the resonator.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddShaped(Span<float> output, ReadOnlySpan<float> levels, int sampleRate,
-        double hz, double glideRatio, float glideSeconds, float amplitude)
+        double hz, double glideStep, int glideSamples, OnePoleFilter lowpass, float amplitude)
     {
         var wave = Wave;
-        int glideSamples = glideRatio == 1.0 ? 0 : Math.Max(1, (int)(glideSeconds * sampleRate));
-        double glideStep = glideSamples > 0 ? Math.Pow(glideRatio, 1.0 / glideSamples) : 1.0;
         uint step = Oscillator.PhaseStep(hz, sampleRate);
         uint phase = 0;
         float vibratoDepth = VibratoDepth;
@@ -81,7 +109,6 @@ internal sealed record Voice(Waveform Wave, Envelope Envelope)
         float tremoloDepth = TremoloDepth;
         uint tremoloStep = Oscillator.PhaseStep(TremoloHz, sampleRate);
         bool filtered = LowpassHz > 0f;
-        var lowpass = new OnePoleFilter(LowpassHz, sampleRate);
 
         for (int i = 0; i < output.Length; i++)
         {

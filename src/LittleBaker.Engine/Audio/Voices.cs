@@ -10,9 +10,9 @@ internal static class Voices
     };
 
     /// <summary>Wooden bar: a sine with the bright fourfold partial that dies almost at once.</summary>
-    public static readonly Voice Marimba = new(Waveform.Sine, Envelope.Struck(0.003f, 0.3f))
+    public static readonly Voice Marimba = new(Waveform.Sine, Envelope.Struck(0.003f, 0.25f))
     {
-        Partials = [new(1f, 1f), new(4f, 0.22f, 0.12f), new(10f, 0.05f, 0.05f)],
+        Partials = [new(1f, 1f), new(4f, 0.2f, 0.12f)],
     };
 
     /// <summary>Metal bar: the inharmonic partials are what make it ring like a bell.</summary>
@@ -44,14 +44,11 @@ internal static class Voices
     };
 
     /// <summary>Plucked round bass; the overtones let it carry on small speakers.</summary>
-    public static readonly Voice Bass = new(Waveform.Sine, Envelope.Struck(0.006f, 0.3f))
+    public static readonly Voice Bass = new(Waveform.Sine, Envelope.Struck(0.006f, 0.25f))
     {
-        Partials = [new(1f, 1f), new(2f, 0.3f, 0.6f), new(3f, 0.12f, 0.4f)],
+        Partials = [new(1f, 1f), new(2f, 0.3f, 0.5f), new(3f, 0.12f, 0.3f)],
     };
 
-    /// <summary>Quiet sustained chord bed, a soft organ-like sine with a hint of octave.</summary>
-    public static readonly Voice Pad = new(Waveform.Sine, new Envelope(0.25f, 1f, 0.7f, 0.5f))
-    {
-        Partials = [new(1f, 1f), new(2f, 0.15f)],
-    };
+    /// <summary>Quiet chord bed: a slow-blooming sine that fades over about a bar.</summary>
+    public static readonly Voice Pad = new(Waveform.Sine, Envelope.Struck(0.08f, 0.6f));
 }

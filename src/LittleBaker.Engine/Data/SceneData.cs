@@ -156,7 +156,7 @@ public sealed class TweenSpecData
     public bool Spin { get; set; }
 }
 
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, Converters = new[] { typeof(NumberOrArrayConverter) })]
 [JsonSerializable(typeof(SceneFileData))]
 [JsonSerializable(typeof(Dictionary<string, ParticlePreset>))]
 [JsonSerializable(typeof(BuildSettings))]
