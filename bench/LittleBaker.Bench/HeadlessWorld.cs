@@ -1,0 +1,16 @@
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Platform;
+using LittleBaker.Game;
+
+namespace LittleBaker.Bench;
+
+/// <summary>The real game without a window, as the benchmarks drive it.</summary>
+internal static class HeadlessWorld
+{
+    public static World Create()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt("accept", 1);
+        return GameFactory.Create(new SimulatedAudio(GameFactory.ClipLength), new HouseAds(enabled: true), new RecordingLinkOpener(), settings);
+    }
+}

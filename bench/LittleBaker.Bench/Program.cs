@@ -1,0 +1,9 @@
+using LittleBaker.Bench;
+
+// Plain benchmark harness: `dotnet run -c Release --project bench/LittleBaker.Bench [-- --window]`.
+// --window also runs the desktop game under the current display for start-up and draw timings.
+var report = new List<string>();
+SceneUpdateBench.Run(report);
+TweenBench.Run(report);
+if (args.Contains("--window")) WindowBench.Run(report);
+foreach (var line in report) Console.WriteLine(line);

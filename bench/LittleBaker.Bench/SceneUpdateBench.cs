@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using LittleBaker.Engine.Input;
+
+namespace LittleBaker.Bench;
+
+/// <summary>Update time and allocation of one steady game frame, per scene.</summary>
+internal static class SceneUpdateBench
+{
+    private const float Dt = 1f / 60f;
+    private const int Frames = 3000;
+
+    public static void Run(List<string> report)
+    {
+        report.Add("scene update (headless, 60 fps steps, after 3 s warm-up)");
+        var probe = HeadlessWorld.Create();
+        foreach (var scene in probe.Scenes.BuildOrder)
+        {
+            if (!probe.Content.SceneExists(scene)) continue;
+            var world = HeadlessWorld.Create();
+            world.Boot(scene);
+            var idle = new InputState();
+            // the loading scene routes away after 5.3 s: measure it inside its bar
+            int warm = scene == "Loading" ? 60 : 180;
+            for (int i = 0; i < warm; i++) world.Step(Dt, idle);
+            int frames = scene == "Loading" ? 200 : Frames;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) world.Step(Dt, idle);
+            clock.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            report.Add($"  {scene,-16} {clock.Elapsed.TotalMilliseconds * 1000.0 / frames,8:F2} us/frame  {bytes / (double)frames,8:F1} B/frame  ({world.Objects.All.Count} objects)");
+        }
+    }
+}
