@@ -6,6 +6,8 @@ namespace LittleBaker.Game.Core;
 /// <summary>The loading screen: starts the ads, fills the progress bar, then routes by <c>scene_name</c>.</summary>
 public sealed class loading_br : Script
 {
+    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "line" };
+
     protected override void DescribeOperations(OperationTable table)
     {
         table.Sequence("Loading", Loading);

@@ -11,6 +11,8 @@ public sealed class Click_Particle_Script : Script
     public float mousey;
     public Vector2 mouseposition;
 
+    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "Click_Particale" };
+
     public override void SceneStart()
     {
         World.KeepAcrossLoads(Object);

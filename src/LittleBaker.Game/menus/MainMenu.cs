@@ -11,6 +11,8 @@ public sealed class MainMenu : Script
     public SceneObject? Acc;
     public SceneObject? yes;
 
+    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "play" };
+
     protected override void DescribeOperations(OperationTable table)
     {
         table.Sequence("Play", Play);

@@ -7,6 +7,8 @@ namespace LittleBaker.Game.Menus;
 /// <summary>The cake menu: the pressed cake button's name becomes the cake-line token.</summary>
 public sealed class selection : Script
 {
+    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "Panel", "BG" };
+
     protected override void DescribeOperations(OperationTable table)
     {
         table.Add("Cake_selection", Cake_selection);

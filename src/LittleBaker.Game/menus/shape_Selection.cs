@@ -7,6 +7,8 @@ namespace LittleBaker.Game.Menus;
 /// <summary>The shape menu that moves on: the pressed shape is recorded and baking follows.</summary>
 public sealed class shape_Selection : Script
 {
+    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "Panel" };
+
     protected override void DescribeOperations(OperationTable table)
     {
         table.Add("Shap", Shap);
