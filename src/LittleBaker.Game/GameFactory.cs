@@ -6,6 +6,7 @@ using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
+using LittleBaker.Game.Stages;
 
 namespace LittleBaker.Game;
 
@@ -26,7 +27,12 @@ public static class GameFactory
         .Add<ScaleBtnEffect>("ScaleBtnEffect")
         .Add<jump>("jump")
         .Add<SceneFive>("SceneFive")
-        .Add<dustremove>("dustremove");
+        .Add<dustremove>("dustremove")
+        .Add<Drag.Drag>("Drag")
+        .Add<shap_mixing>("shap_mixing")
+        .Add<castle_mixing>("castle_mixing")
+        .Add<qB_mixing>("qB_mixing")
+        .Add<rd_mixing>("rd_mixing");
 
     /// <summary>The length of a synthesized clip, rendered once per process.</summary>
     public static float ClipLength(string clip)

@@ -42,7 +42,7 @@ public class ContentTests
         var registry = GameFactory.Scripts();
         foreach (var o in SceneValidator.Walk(data.Objects))
             foreach (var s in o.Scripts)
-                foreach (var name in registry.Create(s.Class).NamesLookedUp)
+                foreach (var name in registry.Create(s.Class).NamesLookedUp(o.Name, o.Tag))
                     Assert.True(names.Contains(name), $"{scene}: {s.Class} on \"{o.Name}\" looks up \"{name}\", which the scene does not hold");
     }
 }

@@ -4,7 +4,8 @@ namespace LittleBaker.Engine.Audio;
 
 /// <summary>
 /// Linear attack, exponential decay (time constant <see cref="Decay"/>) towards <see cref="Sustain"/>,
-/// linear release once the gate closes. With no sustain the sound is struck and rings out on its own.
+/// linear release once the gate closes. With no sustain the sound is struck and rings out on its own,
+/// fading to silence over its last time constant so notes end without a tick.
 /// </summary>
 internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
@@ -22,6 +23,11 @@ internal readonly record struct Envelope(float Attack, float Decay, float Sustai
 
     /// <summary>How much the decaying part shrinks from one sample to the next.</summary>
     public float DecayPerSample(float decayScale, int sampleRate) => MathF.Exp(-1f / (Decay * decayScale * sampleRate));
+
+    public int FadeOutStart(float decayScale, int sampleRate) =>
+        AttackSamples(sampleRate) + (int)((RingTimeConstants - 1f) * Decay * decayScale * sampleRate);
+
+    public int FadeOutSamples(float decayScale, int sampleRate) => Math.Max(1, (int)(Decay * decayScale * sampleRate));
 
     public float Length(float gate, float decayScale) =>
         IsStruck ? Attack + RingTimeConstants * Decay * decayScale : gate + Release;
@@ -43,11 +49,23 @@ internal readonly record struct Envelope(float Attack, float Decay, float Sustai
 
         float decayStep = DecayPerSample(decayScale, sampleRate);
         float aboveSustain = 1f - Sustain;
-        for (; i < gateEnd; i++)
+        int decayEnd = IsStruck ? Math.Min(gateEnd, FadeOutStart(decayScale, sampleRate)) : gateEnd;
+        for (; i < decayEnd; i++)
         {
             level = Sustain + aboveSustain;
             levels[i] = level;
             aboveSustain *= decayStep;
+        }
+
+        if (IsStruck)
+        {
+            float fadePerSample = 1f / FadeOutSamples(decayScale, sampleRate);
+            for (int faded = 0; i < levels.Length; i++, faded++)
+            {
+                levels[i] = aboveSustain * MathF.Max(0f, 1f - faded * fadePerSample);
+                aboveSustain *= decayStep;
+            }
+            return;
         }
 
         float releaseFrom = level;

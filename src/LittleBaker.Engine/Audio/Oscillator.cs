@@ -8,7 +8,7 @@ namespace LittleBaker.Engine.Audio;
 /// </summary>
 internal static class Oscillator
 {
-    public const double PhasePerCycle = 4294967296.0;
+    private const double PhasePerCycle = 4294967296.0;
     private const double CyclesPerPhase = 1.0 / PhasePerCycle;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

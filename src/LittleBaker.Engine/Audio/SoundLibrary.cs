@@ -3,7 +3,7 @@ namespace LittleBaker.Engine.Audio;
 /// <summary>Every sound in the game, synthesized on demand from <see cref="SoundRecipes"/>.</summary>
 public static class SoundLibrary
 {
-    public const int SampleRate = 22050;
+    private const int SampleRate = 22050;
 
     private static readonly Dictionary<string, SoundRecipe> Recipes =
         SoundRecipes.All.ToDictionary(entry => entry.Name, entry => entry.Recipe, StringComparer.Ordinal);

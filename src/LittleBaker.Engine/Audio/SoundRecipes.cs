@@ -11,8 +11,10 @@ internal static class SoundRecipes
     private const float MusicEighth = 0.3f;
     private const float MusicLoop = 128 * MusicEighth;
 
+    // One-off voices; the shared ones are in Voices.
     private static readonly Voice Tap = Voices.Blip with { Envelope = Envelope.Struck(0.001f, 0.012f) };
     private static readonly Voice Bubble = Voices.Blip with { Envelope = Envelope.Struck(0.003f, 0.03f) };
+    private static readonly Voice Plop = Voices.Blip with { Envelope = Envelope.Struck(0.003f, 0.06f) };
     private static readonly Voice Plink = new(Waveform.Triangle, Envelope.Struck(0.002f, 0.06f))
     {
         Partials = [new(1f, 1f), new(2f, 0.2f, 0.5f)],
@@ -54,7 +56,7 @@ internal static class SoundRecipes
             {
                 Gate = 0.25f, LowpassHz = 500f, LowpassToHz = 2200f, HighpassHz = 150f, Gain = 0.6f,
             },
-            new ToneLayer(Voices.Blip with { Envelope = Envelope.Struck(0.003f, 0.06f) }, 420f)
+            new ToneLayer(Plop, 420f)
             {
                 Start = 0.22f, GlideToHz = 160f, GlideSeconds = 0.08f, Gain = 0.8f,
             },
@@ -186,12 +188,12 @@ internal static class SoundRecipes
                 "E5:2 E5 G5 C6:2 G5:2 | A5:2 A5 G5 F5:2 A5:2 | G5:2 F5 E5 D5:2 B4:2 | C5:4 E5:2 G5:2 | " +
                 "E5:2 E5 G5 C6:2 G5:2 | A5:2 C6 A5 F5:2 A5:2 | G5 A5 G5 F5 E5:2 D5:2 | C5:6 r:2 | " +
                 "F5:2 A5:2 C6:3 A5 | G5:2 E5:2 C5:3 E5 | D5:2 F5:2 A5:2 F5 D5 | G5:2 B4:2 D5:2 G5:2 | " +
-                "E5:2 E5 G5 C6:2 G5:2 | A5:2 C6 A5 G5:2 F5:2 | E5:2 D5 E5 D5:2 B4:2 | C5:6 r:2",
+                "E5:2 E5 G5 C6:2 G5:2 | A5:2 C6 A5 G5:2 F5:2 | E5:2 D5 E5 D5:2 B4:2 | C5:4 G4 A4 B4 D5",
                 MusicEighth) { Gain = 0.5f },
             new MelodyLayer(Voices.Pad,
                 "C4+E4+G4:8 C4+F4+A4:8 B3+D4+G4:8 C4+E4+G4:8 C4+E4+G4:8 C4+F4+A4:8 B3+F4+G4:8 C4+E4+G4:8 " +
                 "C4+F4+A4:8 C4+E4+G4:8 D4+F4+A4:8 B3+D4+G4:8 C4+E4+G4:8 C4+F4+A4:8 B3+D4+G4:8 C4+E4+G4:8",
-                MusicEighth) { Gain = 0.07f },
+                MusicEighth) { Gain = 0.09f },
             new MelodyLayer(Voices.Bass,
                 "C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4 C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4 " +
                 "F2:4 C3:4 C3:4 G2:4 D3:4 A2:4 G2:4 D3:4 C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4",

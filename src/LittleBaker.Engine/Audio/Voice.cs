@@ -44,8 +44,7 @@ internal sealed record Voice(Waveform Wave, Envelope Envelope)
             float amplitude = gain * partial.Amplitude;
             if (IsPlainSine && Envelope.IsStruck && fromHz == toHz)
             {
-                AddStruckSine(output, fromHz * partial.Ratio / sampleRate, Envelope.AttackSamples(sampleRate),
-                    Envelope.DecayPerSample(partial.DecayScale, sampleRate), amplitude);
+                AddStruckSine(output, fromHz * partial.Ratio / sampleRate, partial.DecayScale, sampleRate, amplitude);
                 continue;
             }
 
@@ -58,40 +57,67 @@ internal sealed record Voice(Waveform Wave, Envelope Envelope)
         }
     }
 
-    // Struck steady sines are nearly all of the music. A decaying resonator produces the sine and its
-    // fade together in one multiply-subtract per sample, which keeps game start quick.
-    private static void AddStruckSine(Span<float> output, double cyclesPerSample, int attackSamples,
-        double decayPerSample, float amplitude)
+    // Struck steady sines are nearly all of the music. A resonator produces the sine and its decay
+    // together in a multiply-subtract per sample, which keeps game start quick. The three stretches
+    // follow Envelope.Fill: attack ramp, free decay, fade to silence.
+    private void AddStruckSine(Span<float> output, double cyclesPerSample, float decayScale, int sampleRate, float amplitude)
     {
         double angle = 2.0 * Math.PI * cyclesPerSample;
-        var resonator = new Resonator(
-            Feedback: 2.0 * decayPerSample * Math.Cos(angle),
-            Damping: decayPerSample * decayPerSample,
-            Previous: -Math.Sin(angle) / decayPerSample,
-            // The resonator starts decaying at once; this makes the level exactly 1 where the attack ends.
-            Scale: amplitude / Math.Pow(decayPerSample, attackSamples));
-        resonator.AddTo(output, attackSamples);
+        double decay = Envelope.DecayPerSample(decayScale, sampleRate);
+        int attackSamples = Envelope.AttackSamples(sampleRate);
+        int attackEnd = Math.Min(attackSamples, output.Length);
+        int fadeStart = Math.Clamp(Envelope.FadeOutStart(decayScale, sampleRate), attackEnd, output.Length);
+        int fadeSamples = Envelope.FadeOutSamples(decayScale, sampleRate);
+        int fadeEnd = Math.Min(fadeStart + fadeSamples, output.Length);
+
+        Resonator.Start(angle, decay: 1.0, phase: 0.0)
+            .AddTo(output[..attackEnd], amplitude, level: 0.0, levelStep: 1.0 / attackSamples);
+        Resonator.Start(angle, decay, phase: attackEnd * angle)
+            .AddTo(output[attackEnd..fadeStart], amplitude, level: 1.0, levelStep: 0.0);
+        Resonator.Start(angle, decay, phase: fadeStart * angle)
+            .AddTo(output[fadeStart..fadeEnd], amplitude * Math.Pow(decay, fadeStart - attackEnd),
+                level: 1.0, levelStep: -1.0 / fadeSamples);
     }
 
-    private readonly record struct Resonator(double Feedback, double Damping, double Previous, double Scale)
+    /// <summary>
+    /// Sample n is decay^n * sin(n * angle + phase). Even and odd samples run as two resonators
+    /// stepping two samples at a time, so neither waits on the other.
+    /// </summary>
+    private readonly record struct Resonator(double Feedback, double Damping,
+        double EvenBefore, double Even, double OddBefore, double Odd)
     {
+        public static Resonator Start(double angle, double decay, double phase) => new(
+            Feedback: 2.0 * decay * decay * Math.Cos(2.0 * angle),
+            Damping: decay * decay * decay * decay,
+            EvenBefore: Math.Sin(phase - 2.0 * angle) / (decay * decay),
+            Even: Math.Sin(phase),
+            OddBefore: Math.Sin(phase - angle) / decay,
+            Odd: Math.Sin(phase + angle) * decay);
+
+        /// <summary>Adds the resonator times a straight-line level, so ramps cost nothing extra.</summary>
         // Kept free of calls so the JIT holds the whole state in registers.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void AddTo(Span<float> output, int attackSamples)
+        public void AddTo(Span<float> output, double scale, double level, double levelStep)
         {
             double feedback = Feedback;
             double damping = Damping;
-            double scale = Scale;
-            double previous = Previous;
-            double current = 0.0;
-            double rampPerSample = 1.0 / attackSamples;
-            for (int i = 0; i < output.Length; i++)
+            double evenBefore = EvenBefore;
+            double even = Even;
+            double oddBefore = OddBefore;
+            double odd = Odd;
+            for (int i = 0; i < output.Length; i += 2)
             {
-                double level = i < attackSamples ? i * rampPerSample : 1.0;
-                output[i] += (float)(current * scale * level);
-                double next = feedback * current - damping * previous;
-                previous = current;
-                current = next;
+                output[i] += (float)(even * scale * (level + i * levelStep));
+                if (i + 1 < output.Length)
+                {
+                    output[i + 1] += (float)(odd * scale * (level + (i + 1) * levelStep));
+                }
+                double nextEven = feedback * even - damping * evenBefore;
+                evenBefore = even;
+                even = nextEven;
+                double nextOdd = feedback * odd - damping * oddBefore;
+                oddBefore = odd;
+                odd = nextOdd;
             }
         }
     }

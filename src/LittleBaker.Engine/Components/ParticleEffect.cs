@@ -53,8 +53,10 @@ public sealed class ParticleEffect : Component
         if (PlayOnStart) Play();
     }
 
+    /// <summary>Starts emitting; an effect that is still emitting goes on as it is.</summary>
     public void Play()
     {
+        if (emitting) return;
         emitting = true;
         emitTime = 0f;
         emitCarry = 0f;

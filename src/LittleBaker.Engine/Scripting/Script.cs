@@ -36,7 +36,7 @@ public abstract class Script
     /// The object names this script finds by name, so a check of the content can prove that
     /// every scene holding the script also holds them.
     /// </summary>
-    public virtual IReadOnlyList<string> NamesLookedUp => Array.Empty<string>();
+    public virtual IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => Array.Empty<string>();
 
     /// <summary>Fills the table of operations that buttons and the scene data may call.</summary>
     protected virtual void DescribeOperations(OperationTable table) { }

@@ -6,7 +6,9 @@ namespace LittleBaker.Game.Core;
 /// <summary>The loading screen: starts the ads, fills the progress bar, then routes by <c>scene_name</c>.</summary>
 public sealed class loading_br : Script
 {
-    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "line" };
+    private static readonly string[] LookedUp = new[] { "line" };
+
+    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
     protected override void DescribeOperations(OperationTable table)
     {

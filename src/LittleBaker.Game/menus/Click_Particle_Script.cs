@@ -11,7 +11,9 @@ public sealed class Click_Particle_Script : Script
     public float mousey;
     public Vector2 mouseposition;
 
-    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "Click_Particale" };
+    private static readonly string[] LookedUp = new[] { "Click_Particale" };
+
+    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
     public override void SceneStart()
     {

@@ -11,7 +11,9 @@ public sealed class MainMenu : Script
     public SceneObject? Acc;
     public SceneObject? yes;
 
-    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "play" };
+    private static readonly string[] LookedUp = new[] { "play" };
+
+    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
     protected override void DescribeOperations(OperationTable table)
     {

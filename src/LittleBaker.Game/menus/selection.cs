@@ -7,7 +7,9 @@ namespace LittleBaker.Game.Menus;
 /// <summary>The cake menu: the pressed cake button's name becomes the cake-line token.</summary>
 public sealed class selection : Script
 {
-    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "Panel", "BG" };
+    private static readonly string[] LookedUp = new[] { "Panel", "BG" };
+
+    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
     protected override void DescribeOperations(OperationTable table)
     {

@@ -7,7 +7,9 @@ namespace LittleBaker.Game.Menus;
 /// <summary>The shape menu that moves on: the pressed shape is recorded and baking follows.</summary>
 public sealed class shape_Selection : Script
 {
-    public override IReadOnlyList<string> NamesLookedUp { get; } = new[] { "Panel" };
+    private static readonly string[] LookedUp = new[] { "Panel" };
+
+    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
     protected override void DescribeOperations(OperationTable table)
     {

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace LittleBaker.Game.Drag;
+
+/// <summary>
+/// The reaction chain: blocks tried in this fixed order on every frame of a drag. Each block is
+/// keyed by the object's name (or tag); blocks are independent tests, not alternatives.
+/// </summary>
+public sealed partial class Drag
+{
+    private delegate void Block(Drag drag, ref Vector3 p);
+
+    private readonly record struct Link(string Key, bool ByTag, Block Run);
+
+    private static readonly Link[] Chain =
+    {
+        new("flour_spoon", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[0])),
+        new("Milk", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[1])),
+        new("Baking", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[2])),
+        new("Salt", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[3])),
+        new("Suger", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[4])),
+        new("butter", false, static (Drag d, ref Vector3 p) => d.ButterInto(p, Butters[0])),
+        new("Blender", false, static (Drag d, ref Vector3 p) => d.Stir(ref p, Stirrers[0])),
+        new("Blender1", false, static (Drag d, ref Vector3 p) => d.Stir(ref p, Stirrers[1])),
+        new("butter11", false, static (Drag d, ref Vector3 p) => d.ButterInto(p, Butters[1])),
+    };
+
+    /// <summary>Per-tool steps on release, run in this order of names before the snap back.</summary>
+    private static readonly (string Name, Action<Drag> Run)[] ReleaseSteps =
+    {
+        ("Blender", static d => d.ReleaseBlender()),
+        ("Blender1", static d => d.ReleaseBlender()),
+    };
+
+    private void RunChain(ref Vector3 p)
+    {
+        for (int k = 0; k < Chain.Length; k++)
+        {
+            var link = Chain[k];
+            string key = link.ByTag ? Object.Tag : Object.Name;
+            if (string.Equals(key, link.Key, StringComparison.Ordinal)) link.Run(this, ref p);
+        }
+    }
+
+    private void RunReleaseSteps()
+    {
+        for (int k = 0; k < ReleaseSteps.Length; k++)
+            if (string.Equals(Object.Name, ReleaseSteps[k].Name, StringComparison.Ordinal)) ReleaseSteps[k].Run(this);
+    }
+}
