@@ -6,6 +6,7 @@ namespace LittleBaker.Engine.Rendering;
 /// <summary>
 /// Where an object stands in the drawing order: world before UI; then sorting order; then
 /// z (farther first); then creation order. Hit tests use the same order, top-most wins.
+/// Something the child is dragging is drawn above everything while it is held.
 /// </summary>
 public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial) : IComparable<DrawKey>
 {
@@ -13,7 +14,17 @@ public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial
     {
         var g = o.Get<Graphic>();
         int order = g?.SortingOrder ?? o.Get<ParticleEffect>()?.SortingOrder ?? 0;
-        return new DrawKey(o.IsUi ? 1 : 0, order, o.Position.Z, o.Serial);
+        int layer = IsHeld(o) ? 2 : o.IsUi ? 1 : 0;
+        return new DrawKey(layer, order, o.Position.Z, o.Serial);
+    }
+
+    private static bool IsHeld(SceneObject o)
+    {
+        var pressed = o.World.Pointer.Pressed;
+        if (pressed == null || pressed.IsUi || pressed.Get<Clickable>() != null) return false;
+        for (var a = o; a != null; a = a.Parent)
+            if (a == pressed) return true;
+        return false;
     }
 
     public int CompareTo(DrawKey other)

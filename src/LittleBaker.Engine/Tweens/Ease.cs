@@ -1,7 +1,7 @@
 namespace LittleBaker.Engine.Tweens;
 
 /// <summary>The easing curves the game uses.</summary>
-public enum Ease
+public enum Ease : byte
 {
     Linear,
     InQuad,

@@ -7,25 +7,26 @@ namespace LittleBaker.Engine.Tweens;
 /// <summary>One pooled typed tween. Reached from scripts only through <see cref="TweenHandle"/>.</summary>
 internal sealed class Tween
 {
-    public int Version;
     public bool Alive;
     public bool Begun;
     public bool Paused;
-    public bool FirstUpdate;
-    public SceneObject Target = null!;
-    public Graphic? Graphic;
+    /// <summary>The frame the tween was made in; it advances from the next one.</summary>
+    public long StartFrame;
     public TweenKind Kind;
     public RotateMode RotateMode;
-    public Vector3 From;
-    public Vector3 To;
+    public Ease Ease = Ease.OutQuad;
+    public float Elapsed;
     public float Duration;
     public float Delay;
-    public float Elapsed;
     public int Loops = 1;
     public int LoopsDone;
-    public Ease Ease = Ease.OutQuad;
+    public SceneObject Target = null!;
+    public Vector3 From;
+    public Vector3 To;
+    public int Version;
     public float JumpPower;
     public int Jumps = 1;
+    public Graphic? Graphic;
     public Action? OnComplete;
 
     public void Reset()
@@ -34,7 +35,6 @@ internal sealed class Tween
         Alive = false;
         Begun = false;
         Paused = false;
-        FirstUpdate = true;
         Target = null!;
         Graphic = null;
         RotateMode = RotateMode.Fast;

@@ -70,6 +70,7 @@ public sealed class TweenEngine
         t.Kind = kind;
         t.To = to;
         t.Duration = MathF.Max(0f, duration);
+        t.StartFrame = world.Time.FrameCount;
         active.Add(t);
         return t;
     }
@@ -107,28 +108,29 @@ public sealed class TweenEngine
     internal void Update(float dt)
     {
         int count = active.Count;
+        long frame = world.Time.FrameCount;
         for (int i = 0; i < count; i++)
         {
             var t = active[i];
             if (!t.Alive) continue;
             if (t.Target.IsDestroyed) { t.Alive = false; continue; }
             if (t.Paused) continue;
-            // a tween advances from the frame after it was made, so its timing is exact
-            if (t.FirstUpdate) t.FirstUpdate = false;
-            else t.Elapsed += dt;
+            // a tween advances from the frame after the one it was made in, so its timing is exact
+            // whether a script, a callback or the host between frames made it
+            if (t.StartFrame != frame) t.Elapsed += dt;
             if (!t.Begun)
             {
-                if (t.Elapsed < t.Delay) continue;
-                t.Elapsed -= t.Delay;
+                if (t.Elapsed + FrameTime.Epsilon < t.Delay) continue;
+                t.Elapsed = MathF.Max(0f, t.Elapsed - t.Delay);
                 t.Begun = true;
                 t.CaptureStart();
             }
-            float p = t.Duration <= 0f ? 1f : t.Elapsed / t.Duration;
+            float p = Progress(t);
             while (p >= 1f && (t.Loops < 0 || t.LoopsDone + 1 < t.Loops) && t.Duration > 0f)
             {
                 t.LoopsDone++;
-                t.Elapsed -= t.Duration;
-                p = t.Elapsed / t.Duration;
+                t.Elapsed = MathF.Max(0f, t.Elapsed - t.Duration);
+                p = Progress(t);
             }
             if (p >= 1f)
             {
@@ -147,6 +149,9 @@ public sealed class TweenEngine
         callbacks.Clear();
         Compact();
     }
+
+    private static float Progress(Tween t)
+        => t.Duration <= 0f || t.Elapsed + FrameTime.Epsilon >= t.Duration ? 1f : t.Elapsed / t.Duration;
 
     private void Compact()
     {

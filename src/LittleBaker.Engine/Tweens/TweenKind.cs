@@ -1,7 +1,7 @@
 namespace LittleBaker.Engine.Tweens;
 
 /// <summary>The property a typed tween animates.</summary>
-public enum TweenKind
+public enum TweenKind : byte
 {
     Move,
     MoveX,
@@ -19,7 +19,7 @@ public enum TweenKind
 }
 
 /// <summary>How a rotation tween travels: the short way round, or the whole way for spins.</summary>
-public enum RotateMode
+public enum RotateMode : byte
 {
     Fast,
     Beyond,

@@ -1,0 +1,86 @@
+namespace LittleBaker.Engine.Platform;
+
+/// <summary>
+/// The per-user folders of the game: config (settings) and state (the log). When no home folder
+/// can be found they fall back to a folder under the system temp directory, never the current
+/// directory, so the game never litters wherever it was started from.
+/// </summary>
+public static class UserFolders
+{
+    private const string AppName = "LittleBaker";
+
+    internal enum Os { Linux, Windows, MacOS }
+
+    /// <summary>The settings folder, created if it is missing.</summary>
+    public static string ConfigDir() => Ensure(ConfigDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
+
+    /// <summary>The folder for the log, created if it is missing.</summary>
+    public static string StateDir() => Ensure(StateDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
+
+    internal static string ConfigDir(Os os, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder) => os switch
+    {
+        Os.Windows => AppFolder(os, env, FirstAbsolute(os, env("APPDATA"), folder(Environment.SpecialFolder.ApplicationData))),
+        Os.MacOS => AppFolder(os, env, Beneath(os, Home(os, env, folder), "Library/Application Support")),
+        _ => AppFolder(os, env, FirstAbsolute(os, env("XDG_CONFIG_HOME"), Beneath(os, Home(os, env, folder), ".config"))),
+    };
+
+    internal static string StateDir(Os os, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder) => os switch
+    {
+        Os.Windows => AppFolder(os, env, FirstAbsolute(os, env("LOCALAPPDATA"), folder(Environment.SpecialFolder.LocalApplicationData))),
+        Os.MacOS => ConfigDir(os, env, folder),
+        _ => AppFolder(os, env, FirstAbsolute(os, env("XDG_STATE_HOME"), Beneath(os, Home(os, env, folder), ".local/state"))),
+    };
+
+    private static Os CurrentOs =>
+        OperatingSystem.IsWindows() ? Os.Windows : OperatingSystem.IsMacOS() ? Os.MacOS : Os.Linux;
+
+    // creating can fail (read-only home, odd permissions); the caller still gets the path and
+    // whoever writes there reports the failure
+    private static string Ensure(string dir)
+    {
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+        return dir;
+    }
+
+    private static string? Home(Os os, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder) =>
+        FirstAbsolute(os, env("HOME"), folder(Environment.SpecialFolder.UserProfile));
+
+    private static string AppFolder(Os os, Func<string, string?> env, string? root) =>
+        root is null ? TempFallback(os, env) : Beneath(os, root, AppName)!;
+
+    private static string TempFallback(Os os, Func<string, string?> env)
+    {
+        string? user = env(os == Os.Windows ? "USERNAME" : "USER");
+        return Path.Combine(Path.GetTempPath(), AppName + "-" + (string.IsNullOrWhiteSpace(user) ? "user" : SafeName(user)));
+    }
+
+    private static string SafeName(string name)
+    {
+        var chars = name.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (!char.IsLetterOrDigit(chars[i]) && chars[i] is not ('-' or '_' or '.')) chars[i] = '_';
+        return new string(chars);
+    }
+
+    // relative values are ignored (the XDG rule), and a relative home would mean the current directory
+    private static string? FirstAbsolute(Os os, string? first, string? second) =>
+        IsAbsolute(os, first) ? first : IsAbsolute(os, second) ? second : null;
+
+    // judged by the target OS's rules, not the host's, so every case can be checked anywhere
+    private static bool IsAbsolute(Os os, string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        if (os != Os.Windows) return path[0] == '/';
+        bool drive = path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/';
+        return drive || path.StartsWith(@"\\", StringComparison.Ordinal);
+    }
+
+    private static string? Beneath(Os os, string? root, string relative)
+    {
+        if (root is null) return null;
+        char separator = os == Os.Windows ? '\\' : '/';
+        string trimmed = os == Os.Windows ? root.TrimEnd('\\', '/') : root.TrimEnd('/');
+        return trimmed + separator + relative.Replace('/', separator);
+    }
+}
