@@ -10,6 +10,7 @@ public sealed class SpriteAnimator : Component
 {
     private int frame;
     private float timer;
+    private long playFrame = -1;
 
     public string[] Frames { get; set; } = Array.Empty<string>();
     public float FramesPerSecond { get; set; } = 10f;
@@ -35,6 +36,8 @@ public sealed class SpriteAnimator : Component
         IsPlaying = true;
         frame = 0;
         timer = 0f;
+        // the first picture is drawn at least once, even when Play ran earlier in this frame
+        playFrame = Object.World.Time.FrameCount;
         Show();
     }
 
@@ -67,7 +70,7 @@ public sealed class SpriteAnimator : Component
 
     internal override void Tick(float dt)
     {
-        if (!IsPlaying || !Enabled || Frames.Length == 0) return;
+        if (!IsPlaying || !Enabled || Frames.Length == 0 || playFrame == Object.World.Time.FrameCount) return;
         timer += dt;
         float step = 1f / MathF.Max(0.01f, FramesPerSecond);
         if (timer < step) return;

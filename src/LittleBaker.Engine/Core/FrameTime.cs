@@ -6,6 +6,9 @@ public sealed class FrameTime
     /// <summary>The largest step the loop accepts, so a hitch never skips game logic.</summary>
     public const float MaxStep = 1f / 20f;
 
+    /// <summary>Slack for timers: a sum of float frame steps falls a hair short of a round time.</summary>
+    public const float Epsilon = 1e-4f;
+
     public float DeltaTime { get; private set; }
     public double Now { get; private set; }
     public long FrameCount { get; private set; }

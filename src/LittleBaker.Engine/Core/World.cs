@@ -30,7 +30,7 @@ public sealed class World
 {
     [ThreadStatic] private static World? current;
 
-    private readonly List<(SceneObject Object, float TimeLeft)> delayedRemovals = new();
+    private readonly List<(SceneObject Object, double At)> delayedRemovals = new();
     private readonly List<CallData> startCalls = new();
     private readonly List<SceneObject> removeNow = new();
     private long serial;
@@ -48,7 +48,7 @@ public sealed class World
         Scripts = new ScriptHost(this);
         Sequences = new SequenceRunner(this);
         Tweens = new TweenEngine(this);
-        KeyTweens = new KeyTweenEngine();
+        KeyTweens = new KeyTweenEngine(Time);
         Scenes = new SceneManager(this);
         Pointer = new PointerRouter(this);
         Validator = new SceneValidator(Content, Registry, options.ClipExists);
@@ -160,7 +160,7 @@ public sealed class World
     public void Destroy(SceneObject obj, float delay = 0f)
     {
         if (obj.IsDestroyed) return;
-        if (delay > 0f) delayedRemovals.Add((obj, delay));
+        if (delay > 0f) delayedRemovals.Add((obj, Time.Now + delay));
         else DestroyNow(obj);
     }
 
@@ -233,11 +233,12 @@ public sealed class World
             for (int c = 0; c < list.Count; c++) list[c].Tick(dt);
         }
 
+        // due by game time, like the sequences, however the frame it was asked in had run so far
+        double now = Time.Now;
         for (int i = delayedRemovals.Count - 1; i >= 0; i--)
         {
-            var (obj, left) = delayedRemovals[i];
-            left -= dt;
-            if (left > 0f) { delayedRemovals[i] = (obj, left); continue; }
+            var (obj, at) = delayedRemovals[i];
+            if (now + FrameTime.Epsilon < at) continue;
             delayedRemovals.RemoveAt(i);
             removeNow.Add(obj);
         }

@@ -25,13 +25,15 @@ public sealed class KeyTweenEngine
         public KeyEase Ease;
         public KeyLoop Loop;
         public bool Begun;
+        public long StartFrame;
         public object? Owner;
     }
 
     private readonly List<KeyTween> running = new();
     private readonly Stack<KeyTween> pool = new();
+    private readonly FrameTime time;
 
-    internal KeyTweenEngine() { }
+    internal KeyTweenEngine(FrameTime time) => this.time = time;
 
     /// <summary>Scales an object: "scale" (a vector) or "x", "y", "z"; "time", "delay", "easeType", "loopType".</summary>
     public void ScaleTo(SceneObject target, KeyTable keys, object? owner = null) => Begin(target, Kind.Scale, keys, owner);
@@ -72,6 +74,7 @@ public sealed class KeyTweenEngine
         t.Time = MathF.Max(0f, keys.Float("time", 1f));
         t.Delay = MathF.Max(0f, keys.Float("delay", 0f));
         t.Elapsed = 0f;
+        t.StartFrame = time.FrameCount;
         t.Ease = keys.Ease(KeyEase.easeOutQuad);
         t.Loop = keys.Loop();
         string whole = kind == Kind.Scale ? "scale" : "position";
@@ -98,15 +101,17 @@ public sealed class KeyTweenEngine
             var t = running[i];
             if (!t.Alive) continue;
             if (t.Target.IsDestroyed) { t.Alive = false; continue; }
-            t.Elapsed += dt;
+            // like the typed tweens, it advances from the frame after the one it was made in
+            if (t.StartFrame != time.FrameCount) t.Elapsed += dt;
             if (!t.Begun)
             {
-                if (t.Elapsed < t.Delay) continue;
-                t.Elapsed -= t.Delay;
+                if (t.Elapsed + FrameTime.Epsilon < t.Delay) continue;
+                t.Elapsed = MathF.Max(0f, t.Elapsed - t.Delay);
                 t.Begun = true;
                 t.From = Read(t);
             }
             float p = t.Time <= 0f ? 1f : t.Elapsed / t.Time;
+            if (p < 1f && t.Elapsed + FrameTime.Epsilon >= t.Time) p = 1f;
             if (p >= 1f)
             {
                 switch (t.Loop)

@@ -1,0 +1,118 @@
+using LittleBaker.Engine.Tests.Kit;
+
+namespace LittleBaker.Engine.Tests.Data;
+
+public class SceneValidationTests : IClassFixture<ContentFixture>
+{
+    private readonly ContentFixture content;
+
+    public SceneValidationTests(ContentFixture content)
+    {
+        this.content = content;
+        content.Scene("One", """{ "objects": [ { "name": "Kitchen", "scripts": [ { "class": "Probe" } ] } ] }""");
+    }
+
+    private TestGame LoadTwo(string json)
+    {
+        content.Scene("Two", json);
+        var game = new TestGame(content);
+        game.Step();
+        game.World.Scenes.Load("Two");
+        game.Step();
+        return game;
+    }
+
+    private static string Objects(string objects) => $$"""{ "objects": [ {{objects}} ] }""";
+
+    public static TheoryData<string, string> BrokenScenes => new()
+    {
+        {
+            Objects("""{ "name": "Cake", "sprite": { "art": "cake" } }"""),
+            "Two.json: object \"Cake\": unknown art \"cake\""
+        },
+        {
+            Objects("""{ "name": "Cake", "scripts": [ { "class": "Oven" } ] }"""),
+            "Two.json: object \"Cake\": unknown script class \"Oven\""
+        },
+        {
+            Objects("""{ "name": "Cake", "scripts": [ { "class": "Probe", "fields": { "sugar": 2 } } ] }"""),
+            "Two.json: object \"Cake\": Probe has no field \"sugar\""
+        },
+        {
+            Objects("""{ "name": "Cake", "scripts": [ { "class": "Probe", "fields": { "other": "Plate" } } ] }"""),
+            "Two.json: object \"Cake\": Probe field \"other\": no object \"Plate\""
+        },
+        {
+            Objects("""{ "name": "Cake", "scripts": [ { "class": "Probe", "fields": { "count": "many" } } ] }"""),
+            "Two.json: object \"Cake\": Probe field \"count\": expected Int32"
+        },
+        {
+            Objects("""
+                { "name": "Cake", "collider": { "size": [1, 1] }, "scripts": [ { "class": "Probe" } ],
+                  "spriteButton": { "calls": [ { "script": "Probe", "op": "Bake" } ] } }
+                """),
+            "Two.json: object \"Cake\": Probe has no operation \"Bake\""
+        },
+        {
+            Objects("""
+                { "name": "Cake", "collider": { "size": [1, 1] },
+                  "spriteButton": { "calls": [ { "object": "Plate", "script": "Probe", "op": "Press" } ] } }
+                """),
+            "Two.json: object \"Cake\": calls a script on \"Plate\", which is not in the scene"
+        },
+        {
+            """
+            { "objects": [ { "name": "Cake" } ],
+              "tweenGroups": { "serve": [ { "target": "Plate", "kind": "moveX", "to": [1], "time": 1 } ] } }
+            """,
+            "Two.json: tween group \"serve\": no object \"Plate\""
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenScenes))]
+    public void A_scene_with_a_problem_reports_it_and_does_not_load(string scene, string problem)
+    {
+        var game = LoadTwo(scene);
+
+        Assert.Equal(new[] { "error: " + problem }, game.Errors);
+        Assert.Equal("One", game.Scene);
+        Assert.False(game.Find("Kitchen").IsDestroyed);
+        Assert.Null(game.World.Objects.TryFind("Cake"));
+    }
+
+    [Fact]
+    public void Every_problem_of_a_scene_is_reported()
+    {
+        var game = LoadTwo(Objects("""
+            { "name": "Cake", "sprite": { "art": "cake" }, "children": [ { "name": "Icing", "scripts": [ { "class": "Oven" } ] } ] }
+            """));
+        Assert.Equal(new[]
+        {
+            "error: Two.json: object \"Cake\": unknown art \"cake\"",
+            "error: Two.json: object \"Icing\": unknown script class \"Oven\"",
+        }, game.Errors);
+        Assert.Equal("One", game.Scene);
+    }
+
+    [Fact]
+    public void A_misspelt_key_names_the_file_and_the_key()
+    {
+        var game = LoadTwo(Objects("""{ "name": "Cake", "sprit": { "art": "box" } }"""));
+        var error = Assert.Single(game.Errors);
+        Assert.StartsWith("error: Two.json: ", error);
+        Assert.Contains("sprit", error);
+        Assert.Equal("One", game.Scene);
+    }
+
+    [Fact]
+    public void A_scene_that_checks_out_loads_with_its_fields_bound()
+    {
+        var game = LoadTwo(Objects("""{ "name": "Cake", "sprite": { "art": "wide" }, "scripts": [ { "class": "Probe", "fields": { "other": "Cake", "count": 3 } } ] }"""));
+        Assert.Empty(game.Errors);
+        Assert.Equal("Two", game.Scene);
+        var probe = game.ProbeOn("Cake");
+        Assert.Same(game.Find("Cake"), probe.other);
+        Assert.Equal(3, probe.count);
+    }
+}

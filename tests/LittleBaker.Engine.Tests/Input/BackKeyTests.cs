@@ -1,0 +1,53 @@
+using LittleBaker.Engine.Tests.Kit;
+
+namespace LittleBaker.Engine.Tests.Input;
+
+public class BackKeyTests : IClassFixture<ContentFixture>
+{
+    private readonly TestGame game;
+
+    public BackKeyTests(ContentFixture content)
+    {
+        foreach (var scene in ContentFixture.BuildOrder)
+            content.Scene(scene, """{ "objects": [ { "name": "Door", "scripts": [ { "class": "Probe" } ] } ] }""");
+        game = new TestGame(content);
+        // every scene walks on to the next one while the back key is held
+        void WalkOnBack() => game.ProbeOn("Door").OnUpdate = () =>
+        {
+            if (game.World.Input.BackHeld) game.World.Scenes.Load(game.World.Scenes.CurrentIndex + 1);
+        };
+        WalkOnBack();
+        game.World.Scenes.Loaded += _ => WalkOnBack();
+        game.Step();
+    }
+
+    [Fact]
+    public void Back_held_across_a_load_reads_released_in_the_new_scene_until_it_is_really_released()
+    {
+        game.HoldBack();
+        Assert.Equal("Two", game.Scene);
+
+        for (int i = 0; i < 30; i++)
+        {
+            game.HoldBack();
+            Assert.False(game.World.Input.BackHeld);
+        }
+        Assert.Equal("Two", game.Scene);
+
+        game.ReleaseBack();
+        Assert.Equal("Two", game.Scene);
+        game.HoldBack();
+        Assert.Equal("Three", game.Scene);
+    }
+
+    [Fact]
+    public void Back_reads_held_while_the_key_is_down_in_a_scene_that_stays()
+    {
+        game.ProbeOn("Door").OnUpdate = null;
+        game.HoldBack();
+        game.HoldBack();
+        Assert.True(game.World.Input.BackHeld);
+        game.ReleaseBack();
+        Assert.False(game.World.Input.BackHeld);
+    }
+}
