@@ -29,6 +29,7 @@ public static class GameFactory
         .Add<SceneFive>("SceneFive")
         .Add<dustremove>("dustremove")
         .Add<Drag.Drag>("Drag")
+        .Add<dusting>("dusting")
         .Add<shap_mixing>("shap_mixing")
         .Add<castle_mixing>("castle_mixing")
         .Add<qB_mixing>("qB_mixing")

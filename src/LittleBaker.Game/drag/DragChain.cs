@@ -23,6 +23,10 @@ public sealed partial class Drag
         new("Blender", false, static (Drag d, ref Vector3 p) => d.Stir(ref p, Stirrers[0])),
         new("Blender1", false, static (Drag d, ref Vector3 p) => d.Stir(ref p, Stirrers[1])),
         new("butter11", false, static (Drag d, ref Vector3 p) => d.ButterInto(p, Butters[1])),
+        new("Dust", true, static (Drag d, ref Vector3 p) => d.DustIntoBin(p)),
+        new("cleansingOil", false, static (Drag d, ref Vector3 p) => d.Hold(p, Oil)),
+        new("duster-on", false, static (Drag d, ref Vector3 p) => d.Hold(p, FirstDuster)),
+        new("duster-on1", false, static (Drag d, ref Vector3 p) => d.Hold(p, SecondDuster)),
     };
 
     /// <summary>Per-tool steps on release, run in this order of names before the snap back.</summary>
@@ -30,6 +34,9 @@ public sealed partial class Drag
     {
         ("Blender", static d => d.ReleaseBlender()),
         ("Blender1", static d => d.ReleaseBlender()),
+        ("cleansingOil", static d => d.ReleaseOil()),
+        ("duster-on1", static d => d.ReleaseSecondDuster()),
+        ("duster-on", static d => d.ReleaseFirstDuster()),
     };
 
     private void RunChain(ref Vector3 p)
