@@ -21,7 +21,7 @@ public sealed class PlaythroughBot
     private IEnumerator<InputState>? plan;
     private string planScene = "";
     private int planLoadCount = -1;
-    private double sceneSince;
+    private double idleSince = -1;
     private InputState last;
 
     public PlaythroughBot(World world, IReadOnlyList<string> cakeLines)
@@ -47,11 +47,14 @@ public sealed class PlaythroughBot
         {
             planLoadCount = world.Scenes.LoadCount;
             planScene = world.Scenes.CurrentName;
-            sceneSince = world.Time.Now;
+            idleSince = -1;
             plan = PlanFor(planScene);
         }
         if (plan != null && plan.MoveNext()) return last = plan.Current;
-        if (world.Time.Now - sceneSince > StuckSeconds) EndLine();
+        // the plan is done (or there is none): the game should move on by itself soon
+        plan = null;
+        if (idleSince < 0) idleSince = world.Time.Now;
+        if (world.Time.Now - idleSince > StuckSeconds) EndLine();
         return Idle();
     }
 
@@ -70,8 +73,94 @@ public sealed class PlaythroughBot
         "MainMenu" => MainMenu(),
         "Selection" => PickFromPanel(Line!),
         "Selection_shap" => PickFromPanel(Shape),
+        "Dusting 3" or "Dusting 2" or "Dusting" or "Dusting 1" => CleanTable(),
+        "Shap_mixing" or "Castle_mixing" or "QB_mixing" or "Rd_mixing" => MixBatter(),
         _ => null,
     };
+
+    /// <summary>Bins every piece of rubbish, sprays the oil, wipes with both dusters, presses Next.</summary>
+    private IEnumerator<InputState> CleanTable()
+    {
+        foreach (var s in Wait(0.8f)) yield return s;
+        var pieces = new List<SceneObject>();
+        world.Objects.FindAllWithTag("Dust", pieces);
+        foreach (var piece in pieces)
+            foreach (var s in DragOnto(piece.Name, "ed")) yield return s;
+        foreach (var s in Sweep("cleansingOil", "ds9")) yield return s;
+        foreach (var s in Sweep("duster-on", "ds1", "ds2", "ds9")) yield return s;
+        foreach (var s in Sweep("duster-on1", "ds3", "ds4", "ds5", "ds6", "ds7", "ds8")) yield return s;
+        foreach (var s in TapWhenReady("Next")) yield return s;
+    }
+
+    /// <summary>Pours each ingredient as it comes, cracks the egg, drops the butter, stirs, presses Next.</summary>
+    private IEnumerator<InputState> MixBatter()
+    {
+        foreach (var name in new[] { "flour_spoon", "Milk", "Baking", "Salt", "Suger" })
+            foreach (var s in DragOnto(name, "bowl")) yield return s;
+        foreach (var s in TapWhenReady("egg1")) yield return s;
+        var butter = world.Objects.TryFind("butter") != null ? "butter" : "butter11";
+        foreach (var s in DragOnto(butter, "bowl")) yield return s;
+        var blender = world.Objects.TryFind("Blender") != null ? "Blender" : "Blender1";
+        foreach (var s in Sweep(blender, "bowl")) yield return s;
+        foreach (var s in TapWhenReady("Next")) yield return s;
+    }
+
+    /// <summary>Waits until an object has come to rest where the child can reach it.</summary>
+    private IEnumerable<InputState> WaitUntilReady(string name, float maxSeconds = 20f)
+    {
+        double until = world.Time.Now + maxSeconds;
+        while (world.Time.Now < until)
+        {
+            var o = world.Objects.TryFind(name);
+            if (o != null && o.ActiveInHierarchy && !world.Tweens.IsTweening(o) && OnScreen(o)) yield break;
+            yield return Idle();
+        }
+    }
+
+    private bool OnScreen(SceneObject o)
+    {
+        var p = o.Position;
+        return MathF.Abs(p.X) < world.Camera.HalfWidth - 0.5f && MathF.Abs(p.Y) < Camera.HalfHeight - 0.3f;
+    }
+
+    private IEnumerable<InputState> TapWhenReady(string name)
+    {
+        foreach (var s in WaitUntilReady(name)) yield return s;
+        foreach (var s in Tap(name)) yield return s;
+    }
+
+    /// <summary>Drags an object onto another one's position and lets go.</summary>
+    private IEnumerable<InputState> DragOnto(string name, string target)
+    {
+        foreach (var s in WaitUntilReady(name)) yield return s;
+        var from = Centre(name);
+        var to = Centre(target);
+        foreach (var s in Drag(from, to, 40)) yield return s;
+        foreach (var s in Wait(0.3f)) yield return s;
+    }
+
+    /// <summary>
+    /// Presses a tool, visits each spot in turn, then keeps holding on the last one until the
+    /// tool is taken from the hand (its work is done), at most for a while.
+    /// </summary>
+    private IEnumerable<InputState> Sweep(string tool, params string[] spots)
+    {
+        foreach (var s in WaitUntilReady(tool)) yield return s;
+        var at = Centre(tool);
+        yield return Pointer(at, pressed: true, held: true, released: false);
+        foreach (var spot in spots)
+        {
+            var to = Centre(spot);
+            for (int i = 1; i <= 30; i++)
+                yield return Pointer(Vector2.Lerp(at, to, i / 30f), pressed: false, held: true, released: false);
+            at = to;
+        }
+        double until = world.Time.Now + 30;
+        while (world.Time.Now < until && world.Objects.TryFind(tool)?.GetScript("Drag") != null)
+            yield return Pointer(at, pressed: false, held: true, released: false);
+        yield return Pointer(at, pressed: false, held: false, released: true);
+        foreach (var s in Wait(0.3f)) yield return s;
+    }
 
     private IEnumerator<InputState> MainMenu()
     {

@@ -87,4 +87,31 @@ public sealed class TestGame
     }
 
     public void HoldBack(bool held) => input.BackHeld = held;
+
+    /// <summary>Presses on an object's position and holds.</summary>
+    public void Press(string objectName)
+    {
+        var p = Find(objectName).Position;
+        PointerDown(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>Drags the held pointer to a world point over some frames.</summary>
+    public void DragTo(Vector2 to, int frames = 20)
+    {
+        var from = World.Camera.ScreenToWorld(input.Pointer);
+        for (int i = 1; i <= frames; i++) PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+    }
+
+    /// <summary>Waits until a tween group or script has brought an object fully into view and it stands still.</summary>
+    public void WaitUntilSettled(string objectName, float maxSeconds = 10f)
+    {
+        var o = Find(objectName);
+        for (float t = 0; t < maxSeconds; t += Dt)
+        {
+            var before = o.Position;
+            Step();
+            if (MathF.Abs(o.Position.X) < 8f && o.Position == before && !World.Tweens.IsTweening(o)) return;
+        }
+        Assert.Fail($"\"{objectName}\" never came to rest in view");
+    }
 }

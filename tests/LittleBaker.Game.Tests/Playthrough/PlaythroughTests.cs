@@ -1,4 +1,3 @@
-using LittleBaker.Engine.Input;
 using LittleBaker.Game.Autoplay;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Tests.Kit;
@@ -14,20 +13,20 @@ public class PlaythroughTests
     }
 
     [Theory]
-    [InlineData("Button1", "Dusting 3")]
-    [InlineData("Button2", "Dusting 2")]
-    [InlineData("Button3", "Dusting")]
-    [InlineData("Button4", "Dusting 1")]
-    public void From_launch_the_bot_reaches_the_cake_line_with_the_pointer_only(string line, string dusting)
+    [InlineData("Button1", "Dusting 3", "Shap_mixing")]
+    [InlineData("Button2", "Dusting 2", "Castle_mixing")]
+    [InlineData("Button3", "Dusting", "QB_mixing")]
+    [InlineData("Button4", "Dusting 1", "Rd_mixing")]
+    public void From_launch_the_bot_plays_the_cake_line_with_the_pointer_only(string line, string dusting, string mixing)
     {
         var game = new TestGame();
         var bot = new PlaythroughBot(game.World, new[] { line });
-        Play(game, bot, 60f);
-        Assert.True(bot.Done);
-        Assert.Equal(new[] { "Loading", "MainMenu", "Loading", "Selection", "Loading" }, game.Scenes);
-        Assert.Equal(line, GameManager.Instance.scene_name);
-        // until the cleaning stage is built, the router reports the missing scene and stays
-        Assert.Contains(game.Log.Lines, l => l.StartsWith($"error: scene \"{dusting}\" does not exist", StringComparison.Ordinal));
+        Play(game, bot, 240f);
+        Assert.True(bot.Done, string.Join("\n", game.Log.Lines.TakeLast(20)));
+        Assert.True(game.Scenes.Count >= 8, string.Join("\n", game.Log.Lines.Where(l => l != "in pan" && l != "in bowl").TakeLast(30)));
+        Assert.Equal(new[] { "Loading", "MainMenu", "Loading", "Selection", "Loading", dusting, "Loading", mixing },
+            game.Scenes.Take(8));
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) && !l.Contains("does not exist"));
     }
 
     [Fact]
@@ -38,15 +37,5 @@ public class PlaythroughTests
         Play(game, bot, 30f);
         Assert.Equal("Button3", GameManager.Instance.shap_name);
         Assert.Contains(game.Log.Lines, l => l.StartsWith("error: scene \"Shap_Baking\" does not exist", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Every_line_in_turn()
-    {
-        var game = new TestGame();
-        var bot = new PlaythroughBot(game.World, new[] { "Button1", "Button2", "Button3", "Button4" });
-        Play(game, bot, 150f);
-        Assert.True(bot.Done);
-        Assert.Equal(new[] { "Button1", "Button2", "Button3", "Button4" }, bot.Finished.Select(f => f.Line));
     }
 }

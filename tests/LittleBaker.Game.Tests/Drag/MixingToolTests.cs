@@ -1,0 +1,135 @@
+using System.Numerics;
+using LittleBaker.Engine.Components;
+using LittleBaker.Game.Tests.Kit;
+using DragScript = LittleBaker.Game.Drag.Drag;
+
+namespace LittleBaker.Game.Tests.Drag;
+
+/// <summary>The ingredients, the butter and the blender on the real mixing scenes.</summary>
+public class MixingToolTests
+{
+    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Puts an object that waits off screen where the child can reach it (test set-up only).</summary>
+    private static void BringIn(TestGame game, string name, Vector2 at)
+    {
+        var o = game.Find(name);
+        game.World.Tweens.Kill(o);
+        o.Position = new Vector3(at, o.Position.Z);
+    }
+
+    private static void DropInBowl(TestGame game, string name)
+    {
+        game.Press(name);
+        game.DragTo(Xy(game.Find("bowl").Position) + new Vector2(0f, 0.5f));
+        game.PointerUp();
+    }
+
+    [Fact]
+    public void Salt_shakes_five_times_then_turns_upright_and_leaves()
+    {
+        var game = new TestGame("QB_mixing");
+        game.Step();
+        BringIn(game, "Salt", new Vector2(4.9f, -1.7f));
+        DropInBowl(game, "Salt");
+        var salt = game.Find("Salt");
+        float e = game.Find("E").Position.Y;
+        int restarts = 0;
+        float lastY = salt.Position.Y;
+        for (float t = 0; t < 3.4f; t += TestGame.Dt)
+        {
+            game.Step();
+            if (salt.Position.Y < lastY - 0.2f) restarts++;
+            lastY = salt.Position.Y;
+        }
+        Assert.Equal(4, restarts); // five shakes: four jumps back to the start
+        Assert.Equal(1.8f, salt.Position.Y, 2);
+        Assert.Equal(180f, salt.LocalEulerAngles.Z, 1);
+        game.RunFor(0.3f);
+        Assert.Equal(0f, salt.LocalEulerAngles.Z, 1);
+        game.RunFor(1.2f);
+        Assert.Equal(8f, salt.Position.X, 2);
+        Assert.True(e < 1.8f);
+    }
+
+    [Theory]
+    [InlineData("Shap_mixing", "butter", -1.378f, -0.368f, -0.686f, -0.358f)]
+    [InlineData("QB_mixing", "butter11", -1.9f, -1.36f, -1.24f, -1.36f)]
+    public void The_butter_leaves_its_slices_in_the_bowl(string scene, string butter, float x1, float y1, float x2, float y2)
+    {
+        var game = new TestGame(scene);
+        game.Step();
+        BringIn(game, butter, new Vector2(4.9f, -1.7f));
+        DropInBowl(game, butter);
+        game.RunFor(1.6f);
+        Assert.Null(game.Find("butter1").Parent);
+        Assert.Null(game.Find("butter2").Parent);
+        game.RunFor(2.5f);
+        Assert.Equal(8f, game.Find(butter).Position.X, 2);
+        Assert.Equal(new Vector2(x1, y1), Xy(game.Find("butter1").Position));
+        Assert.Equal(new Vector2(x2, y2), Xy(game.Find("butter2").Position));
+        Assert.Contains("mg", game.Audio.Played);
+    }
+
+    [Theory]
+    [InlineData("QB_mixing", "Blender", -1.25f, 0.48f, 0.83f, 1.18f)]
+    [InlineData("Castle_mixing", "Blender1", -0.8f, 0.2f, -0.85f, -0.7737667f)]
+    public void A_blender_stays_inside_its_rectangle_wherever_it_is_dragged(string scene, string blender, float xmin, float xmax, float ymin, float ymax)
+    {
+        var game = new TestGame(scene);
+        game.Step();
+        BringIn(game, blender, new Vector2(4f, 0f));
+        float z = game.Find(blender).Position.Z;
+        game.Press(blender);
+        foreach (var corner in new[] { new Vector2(-8f, 4.5f), new Vector2(8f, -4.5f), new Vector2(0f, 0f) })
+        {
+            game.DragTo(corner, 5);
+            var p = game.Find(blender).Position;
+            Assert.InRange(p.X, xmin, xmax);
+            Assert.InRange(p.Y, ymin, ymax);
+            Assert.Equal(z, p.Z);
+        }
+        Assert.Contains("in bowl", game.Log.Lines);
+        Assert.True(game.Audio.IsClipPlaying("Mixer"));
+        game.PointerUp();
+        Assert.False(game.Audio.IsClipPlaying("Mixer"));
+    }
+
+    [Fact]
+    public void Stirring_pauses_on_release_and_goes_on_from_the_same_frame_until_the_batter_is_done()
+    {
+        var game = new TestGame("QB_mixing");
+        game.Step();
+        BringIn(game, "Blender", new Vector2(4f, 0f));
+        var batter = game.Find("Mixing_layer").Get<SpriteAnimator>()!;
+        var blades = game.Find("bl").Get<SpriteAnimator>()!;
+
+        game.Press("Blender");
+        game.DragTo(new Vector2(0f, 1f), 90); // 1.5 s of stirring
+        int reached = batter.FrameIndex;
+        Assert.InRange(reached, 1, 4);
+        Assert.True(blades.IsPlaying);
+        game.PointerUp();
+        Assert.True(batter.IsPaused);
+        Assert.False(blades.IsPlaying);
+        game.RunFor(1f);
+        Assert.Equal(reached, batter.FrameIndex);
+
+        game.Press("Blender");
+        game.Step();
+        Assert.Equal(reached, batter.FrameIndex);
+        Assert.Equal(0, blades.FrameIndex);
+        for (int i = 0; i < 600 && game.Find("Blender").GetScript<DragScript>() != null; i++) game.Step();
+        Assert.Null(game.Find("Blender").GetScript<DragScript>());
+        game.PointerUp();
+        game.RunFor(0.6f);
+        // finishing is checked before stirring: the finished batter is never restarted
+        Assert.Equal("stir5 - Copy", batter.CurrentSpriteName);
+        Assert.False(batter.IsPlaying);
+        Assert.Equal(1f, game.Find("Mixing_layer").LocalScale.X, 3);
+        Assert.Equal(0f, game.Find("flour_layer").LocalScale.X, 3);
+        Assert.False(game.Audio.IsClipPlaying("Mixer"));
+        game.RunFor(3f);
+        Assert.True(MathF.Abs(game.Find("Next").Position.X) < 8f, "the finish brings Next into reach");
+    }
+}

@@ -1,0 +1,82 @@
+using LittleBaker.Engine.Components;
+using LittleBaker.Game.Core;
+using LittleBaker.Game.Tests.Kit;
+
+namespace LittleBaker.Game.Tests.Stages;
+
+public class MixingStageTests
+{
+    [Fact]
+    public void The_egg_cracks_once_and_shows_in_the_bowl()
+    {
+        var game = new TestGame("Rd_mixing");
+        game.Step();
+        var egg = game.Find("egg1");
+        egg.Position = new System.Numerics.Vector3(4.9f, -1.7f, 0f);
+        game.Tap("egg1");
+        Assert.False(egg.Get<SpriteButton>()!.Enabled);
+        game.Tap("egg1");
+        game.RunFor(1.6f);
+        Assert.Equal(1f, game.Find("egg_layer").LocalScale.X);
+        game.RunFor(1.5f);
+        Assert.Equal(-10f, egg.Position.X, 2);
+        Assert.True(game.World.Tweens.IsTweening(game.Find("butter")), "group 6 brings the butter");
+    }
+
+    [Theory]
+    [InlineData("Shap_mixing", 5f, "Selection_shap")]
+    [InlineData("Castle_mixing", 5f, "Castle_Baking")]
+    [InlineData("QB_mixing", 2f, "Qb_Baking")]
+    [InlineData("Rd_mixing", 5f, "Rd_Baking")]
+    public void Next_celebrates_once_then_leaves_through_loading(string scene, float wait, string destination)
+    {
+        var game = new TestGame(scene);
+        game.Step();
+        game.Find("Next").Position = new System.Numerics.Vector3(6.9f, -3.4f, 0f);
+        game.Tap("Next");
+        Assert.False(game.Find("Next").Get<SpriteButton>()!.Enabled);
+        Assert.True(game.Find("endpar").Get<ParticleEffect>()!.IsPlaying);
+        game.Tap("Next");
+        game.RunFor(wait - 0.15f);
+        Assert.Equal(scene, game.Scene);
+        game.RunFor(0.2f);
+        Assert.Equal("Loading", game.Scene);
+        Assert.Equal(destination, GameManager.Instance.scene_name);
+        Assert.Single(game.Audio.Played, c => c == "endsound");
+    }
+
+    [Fact]
+    public void Home_goes_through_loading_to_the_cake_menu()
+    {
+        var game = new TestGame("Castle_mixing");
+        game.Step();
+        game.Tap("home");
+        game.Step();
+        Assert.Equal("Home", GameManager.Instance.scene_name);
+        Assert.Equal("Loading", game.Scene);
+    }
+
+    [Theory]
+    [InlineData("Shap_mixing", true)]
+    [InlineData("Castle_mixing", false)]
+    [InlineData("QB_mixing", false)]
+    [InlineData("Rd_mixing", false)]
+    public void Only_the_shaped_line_answers_the_back_key(string scene, bool goesBack)
+    {
+        var game = new TestGame(scene);
+        game.Step();
+        game.HoldBack(true);
+        game.Step();
+        // the scene before "Shap_mixing" is its dusting scene, not built yet: the request shows in the log
+        Assert.Equal(goesBack, game.Log.Lines.Any(l => l.StartsWith("error: scene \"Dusting 3\" does not exist", StringComparison.Ordinal)));
+        Assert.Equal(scene, game.Scene);
+    }
+
+    [Fact]
+    public void The_shaped_line_tags_the_baking_key()
+    {
+        var game = new TestGame("Shap_mixing");
+        game.Step();
+        Assert.Equal("shap_mixing", GameManager.Instance.bak_scene);
+    }
+}
