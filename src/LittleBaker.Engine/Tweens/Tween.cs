@@ -23,6 +23,8 @@ internal sealed class Tween
     public SceneObject Target = null!;
     public Vector3 From;
     public Vector3 To;
+    /// <summary>The value asked for; a short-way rotation travels to an equal angle and ends exactly here.</summary>
+    public Vector3 Goal;
     public int Version;
     public float JumpPower;
     public int Jumps = 1;
@@ -59,6 +61,7 @@ internal sealed class Tween
             TweenKind.Fade => new Vector3(Graphic?.Alpha ?? 1f, 0f, 0f),
             _ => Vector3.Zero,
         };
+        Goal = To;
         if (Kind == TweenKind.Rotate && RotateMode == RotateMode.Fast)
             To = From + new Vector3(ShortDelta(From.X, To.X), ShortDelta(From.Y, To.Y), ShortDelta(From.Z, To.Z));
     }
@@ -84,7 +87,7 @@ internal sealed class Tween
             case TweenKind.LocalMove: Target.LocalPosition = v; break;
             case TweenKind.LocalMoveX: Target.LocalPosition = Target.LocalPosition with { X = v.X }; break;
             case TweenKind.LocalMoveY: Target.LocalPosition = Target.LocalPosition with { Y = v.Y }; break;
-            case TweenKind.Rotate: Target.LocalEulerAngles = v; break;
+            case TweenKind.Rotate: Target.LocalEulerAngles = p >= 1f ? Goal : v; break;
             case TweenKind.Scale: Target.LocalScale = v; break;
             case TweenKind.ScaleX: Target.LocalScale = Target.LocalScale with { X = v.X }; break;
             case TweenKind.ScaleY: Target.LocalScale = Target.LocalScale with { Y = v.Y }; break;

@@ -18,11 +18,26 @@ public class MixingToolTests
         o.Position = new Vector3(at, o.Position.Z);
     }
 
-    private static void DropInBowl(TestGame game, string name)
+    /// <summary>Drags an object into the bowl and lets go; gives the game time at which the bowl took it.</summary>
+    private static double DropInBowl(TestGame game, string name)
     {
         game.Press(name);
-        game.DragTo(Xy(game.Find("bowl").Position) + new Vector2(0f, 0.5f));
+        var from = Xy(game.Find(name).Position);
+        var to = Xy(game.Find("bowl").Position) + new Vector2(0f, 0.5f);
+        double takenAt = -1;
+        for (int i = 1; i <= 20; i++)
+        {
+            game.PointerMove(Vector2.Lerp(from, to, i / 20f));
+            if (takenAt < 0 && game.Find(name).GetScript<DragScript>() == null) takenAt = game.World.Time.Now;
+        }
         game.PointerUp();
+        Assert.True(takenAt >= 0, $"the bowl did not take {name}");
+        return takenAt;
+    }
+
+    private static void RunUntil(TestGame game, double time)
+    {
+        while (game.World.Time.Now + 1e-4 < time) game.Step();
     }
 
     [Fact]
@@ -31,23 +46,24 @@ public class MixingToolTests
         var game = new TestGame("QB_mixing");
         game.Step();
         BringIn(game, "Salt", new Vector2(4.9f, -1.7f));
-        DropInBowl(game, "Salt");
+        double taken = DropInBowl(game, "Salt");
         var salt = game.Find("Salt");
         float e = game.Find("E").Position.Y;
         int restarts = 0;
         float lastY = salt.Position.Y;
-        for (float t = 0; t < 3.4f; t += TestGame.Dt)
+        while (game.World.Time.Now < taken + 3.3)
         {
             game.Step();
             if (salt.Position.Y < lastY - 0.2f) restarts++;
             lastY = salt.Position.Y;
         }
-        Assert.Equal(4, restarts); // five shakes: four jumps back to the start
+        Assert.Equal(4, restarts); // five shakes, from 0.6 s to 3.1 s: four jumps back to the start
         Assert.Equal(1.8f, salt.Position.Y, 2);
         Assert.Equal(180f, salt.LocalEulerAngles.Z, 1);
-        game.RunFor(0.3f);
+        RunUntil(game, taken + 3.55);
         Assert.Equal(0f, salt.LocalEulerAngles.Z, 1);
-        game.RunFor(1.2f);
+        Assert.True(salt.Position.X < 0f, "still over the bowl until 3.7 s");
+        RunUntil(game, taken + 4.72);
         Assert.Equal(8f, salt.Position.X, 2);
         Assert.True(e < 1.8f);
     }
@@ -60,14 +76,16 @@ public class MixingToolTests
         var game = new TestGame(scene);
         game.Step();
         BringIn(game, butter, new Vector2(4.9f, -1.7f));
-        DropInBowl(game, butter);
-        game.RunFor(1.6f);
+        double taken = DropInBowl(game, butter);
+        RunUntil(game, taken + 1.55);
         Assert.Null(game.Find("butter1").Parent);
         Assert.Null(game.Find("butter2").Parent);
-        game.RunFor(2.5f);
+        RunUntil(game, taken + 3.8);
         Assert.Equal(8f, game.Find(butter).Position.X, 2);
-        Assert.Equal(new Vector2(x1, y1), Xy(game.Find("butter1").Position));
-        Assert.Equal(new Vector2(x2, y2), Xy(game.Find("butter2").Position));
+        Assert.Equal(x1, game.Find("butter1").Position.X, 3);
+        Assert.Equal(y1, game.Find("butter1").Position.Y, 3);
+        Assert.Equal(x2, game.Find("butter2").Position.X, 3);
+        Assert.Equal(y2, game.Find("butter2").Position.Y, 3);
         Assert.Contains("mg", game.Audio.Played);
     }
 

@@ -61,7 +61,7 @@ public class SelectionTests
         game.Step();
         Assert.Equal("Loading", game.Scene);
         game.RunFor(6f);
-        Assert.Contains(game.Log.Lines, l => l.StartsWith($"error: scene \"{dusting}\" does not exist", StringComparison.Ordinal));
+        Assert.Equal(dusting, game.Scene);
         Assert.Equal(interstitials, game.Ads.Interstitials);
     }
 

@@ -67,9 +67,8 @@ public class MixingStageTests
         game.Step();
         game.HoldBack(true);
         game.Step();
-        // the scene before "Shap_mixing" is its dusting scene, not built yet: the request shows in the log
-        Assert.Equal(goesBack, game.Log.Lines.Any(l => l.StartsWith("error: scene \"Dusting 3\" does not exist", StringComparison.Ordinal)));
-        Assert.Equal(scene, game.Scene);
+        // the scene before "Shap_mixing" in the build order is its dusting scene
+        Assert.Equal(goesBack ? "Dusting 3" : scene, game.Scene);
     }
 
     [Fact]
