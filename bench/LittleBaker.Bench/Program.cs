@@ -5,5 +5,6 @@ using LittleBaker.Bench;
 var report = new List<string>();
 SceneUpdateBench.Run(report);
 TweenBench.Run(report);
+PlayBench.Run(report);
 if (args.Contains("--window")) WindowBench.Run(report);
 foreach (var line in report) Console.WriteLine(line);

@@ -12,12 +12,20 @@ public abstract class Graphic : Component
     public string? Sprite
     {
         get => sprite;
-        set
-        {
-            sprite = value;
-            SizeOverride = null;
-        }
+        set => SetSprite(value, Data.ArtCatalog.NameOf(value));
     }
+
+    /// <summary>Shows a picture whose own name is already known, so flipping frames allocates nothing.</summary>
+    internal void SetSprite(string? id, string name)
+    {
+        if (id == sprite) return;
+        sprite = id;
+        SpriteName = name;
+        SizeOverride = null;
+    }
+
+    /// <summary>The picture's own name, without its folder ("stir5 - Copy").</summary>
+    public string SpriteName { get; private set; } = "";
 
     public bool Visible { get; set; } = true;
     public int SortingOrder { get; set; }
@@ -59,6 +67,7 @@ public abstract class Graphic : Component
     protected void CopyTo(Graphic other)
     {
         other.sprite = sprite;
+        other.SpriteName = SpriteName;
         other.Visible = Visible;
         other.SortingOrder = SortingOrder;
         other.Color = Color;

@@ -12,7 +12,18 @@ public sealed class SpriteAnimator : Component
     private float timer;
     private long playFrame = -1;
 
-    public string[] Frames { get; set; } = Array.Empty<string>();
+    private string[] frames = Array.Empty<string>();
+    private string[] frameNames = Array.Empty<string>();
+
+    public string[] Frames
+    {
+        get => frames;
+        set
+        {
+            frames = value;
+            frameNames = Array.ConvertAll(value, Data.ArtCatalog.NameOf);
+        }
+    }
     public float FramesPerSecond { get; set; } = 10f;
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
@@ -23,11 +34,7 @@ public sealed class SpriteAnimator : Component
     /// <summary>The name (file name without folder) of the sprite the object shows now.</summary>
     public string CurrentSpriteName
     {
-        get
-        {
-            var graphic = Object.Get<Graphic>();
-            return Data.ArtCatalog.NameOf(graphic?.Sprite);
-        }
+        get => Object.Get<Graphic>()?.SpriteName ?? "";
     }
 
     public void Play()
@@ -88,7 +95,7 @@ public sealed class SpriteAnimator : Component
     private void Show()
     {
         var graphic = Object.Get<Graphic>();
-        if (graphic != null) graphic.Sprite = Frames[frame];
+        graphic?.SetSprite(frames[frame], frameNames[frame]);
     }
 
     internal override Component CloneFor(SceneObject owner)

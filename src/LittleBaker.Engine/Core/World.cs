@@ -48,6 +48,8 @@ public sealed class World
         Scripts = new ScriptHost(this);
         Sequences = new SequenceRunner(this);
         Tweens = new TweenEngine(this);
+        // hold tools start a new fade every frame: a warm pool keeps those frames allocation-free
+        Tweens.Reserve(2048);
         KeyTweens = new KeyTweenEngine(Time);
         Scenes = new SceneManager(this);
         Pointer = new PointerRouter(this);
