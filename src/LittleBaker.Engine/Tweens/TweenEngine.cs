@@ -109,11 +109,12 @@ public sealed class TweenEngine
     {
         int count = active.Count;
         long frame = world.Time.FrameCount;
+        bool anyEnded = false;
         for (int i = 0; i < count; i++)
         {
             var t = active[i];
-            if (!t.Alive) continue;
-            if (t.Target.IsDestroyed) { t.Alive = false; continue; }
+            if (!t.Alive) { anyEnded = true; continue; }
+            if (t.Target.IsDestroyed) { t.Alive = false; anyEnded = true; continue; }
             if (t.Paused) continue;
             // a tween advances from the frame after the one it was made in, so its timing is exact
             // whether a script, a callback or the host between frames made it
@@ -136,6 +137,7 @@ public sealed class TweenEngine
             {
                 t.Apply(1f);
                 t.Alive = false;
+                anyEnded = true;
                 if (t.OnComplete != null) callbacks.Add(t.OnComplete);
             }
             else t.Apply(p);
@@ -147,7 +149,8 @@ public sealed class TweenEngine
             catch (Exception e) { world.Report(e, "tween callback"); }
         }
         callbacks.Clear();
-        Compact();
+        // walking every tween a second time is costly: only when one has ended
+        if (anyEnded) Compact();
     }
 
     private static float Progress(Tween t)
