@@ -1,0 +1,134 @@
+using LittleBaker.Engine.Audio;
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Platform;
+using LittleBaker.Game;
+using static Raylib_cs.Raylib;
+
+namespace LittleBaker.Desktop.Audio;
+
+/// <summary>
+/// Plays the synthesized clips through the audio device. A clip still being rendered when it
+/// is asked for starts as soon as it is ready, and counts as playing meanwhile.
+/// </summary>
+public sealed class RaylibAudio : IAudioOut, IDisposable
+{
+    private struct Voice
+    {
+        public string Clip;
+        public float Volume;
+        public bool Loop;
+        public IVoicePool? Pool; // null while the clip is being rendered
+        public int Slot;
+    }
+
+    private readonly ClipBank bank = new();
+    private readonly GameLog log;
+    private readonly Dictionary<string, SoundPool> oneShots = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LoopPool> loops = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> voices = new();
+    private readonly List<int> waiting = new();
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private int lastVoice;
+
+    private RaylibAudio(GameLog log) => this.log = log;
+
+    /// <summary>
+    /// Opens the sound device. Without one (or when muted) the game runs on silent voices that
+    /// still last as long as their clips; then no audio call is ever made.
+    /// </summary>
+    public static IAudioOut Open(bool mute, GameLog log)
+    {
+        if (!mute)
+        {
+            InitAudioDevice();
+            if (IsAudioDeviceReady()) return new RaylibAudio(log);
+            log.Line("audio: no sound device, playing silently");
+        }
+        return new SimulatedAudio(GameFactory.ClipLength);
+    }
+
+    /// <summary>Starts rendering every clip in the background; called after the first frame is shown.</summary>
+    public void Warm() => bank.StartRendering();
+
+    public int Play(string clip, float volume, bool loop)
+    {
+        if (!SoundLibrary.Has(clip))
+        {
+            ReportOnce($"audio: no clip \"{clip}\"");
+            return 0;
+        }
+        int id = ++lastVoice;
+        voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop };
+        if (!TryStart(id)) waiting.Add(id);
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.Remove(voice, out var v)) return;
+        v.Pool?.Stop(v.Slot, voice);
+    }
+
+    public bool IsPlaying(int voice)
+        => voices.TryGetValue(voice, out var v) && (v.Pool == null || v.Pool.IsPlaying(v.Slot, voice));
+
+    /// <summary>Raylib mixes in real time; the host pumps the streams once a drawn frame instead.</summary>
+    public void Update(float dt) { }
+
+    /// <summary>Once a drawn frame: starts voices whose clip got ready, feeds the streams, forgets ended voices.</summary>
+    public void Pump()
+    {
+        for (int i = waiting.Count - 1; i >= 0; i--)
+            if (!voices.ContainsKey(waiting[i]) || TryStart(waiting[i])) waiting.RemoveAt(i);
+        foreach (var (id, v) in voices)
+            if (v.Pool != null && !v.Pool.IsPlaying(v.Slot, id)) voices.Remove(id);
+        foreach (var pool in loops.Values) pool.Update();
+    }
+
+    public void Dispose()
+    {
+        voices.Clear();
+        waiting.Clear();
+        foreach (var pool in oneShots.Values) pool.Dispose();
+        foreach (var pool in loops.Values) pool.Dispose();
+        oneShots.Clear();
+        loops.Clear();
+        CloseAudioDevice();
+    }
+
+    /// <summary>Starts a voice if its clip is ready; false while it is still being rendered.</summary>
+    private bool TryStart(int id)
+    {
+        var v = voices[id];
+        switch (bank.Find(v.Clip, out var wav, out var failure))
+        {
+            case ClipBank.State.Rendering:
+                return false;
+            case ClipBank.State.Failed:
+                ReportOnce($"audio: clip \"{v.Clip}\" could not be made: {failure}");
+                voices.Remove(id);
+                return true;
+        }
+        try
+        {
+            // a looping voice plays as a stream, so its loop has no seam
+            IVoicePool pool = v.Loop
+                ? loops.TryGetValue(v.Clip, out var loop) ? loop : loops[v.Clip] = new LoopPool(wav)
+                : oneShots.TryGetValue(v.Clip, out var sound) ? sound : oneShots[v.Clip] = new SoundPool(wav);
+            v.Pool = pool;
+            v.Slot = pool.Start(id, v.Volume);
+            voices[id] = v;
+        }
+        catch (Exception e)
+        {
+            ReportOnce($"audio: clip \"{v.Clip}\" cannot be played: {e.Message}");
+            voices.Remove(id);
+        }
+        return true;
+    }
+
+    private void ReportOnce(string message)
+    {
+        if (reported.Add(message)) log.Error(message);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Text;
+
+namespace LittleBaker.Desktop;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+public sealed class CommandLine
+{
+    /// <summary>The cake lines the bot can play, in the order it plays them when none is named.</summary>
+    public static readonly IReadOnlyList<string> CakeLines = new[] { "Button1", "Button2", "Button3", "Button4" };
+
+    private delegate string? Apply(CommandLine options, string? value);
+
+    private sealed record Flag(string Name, string? Value, string Help, Apply Set, bool ValueOptional = false);
+
+    // one table drives both parsing and the help text, so they never disagree
+    private static readonly Flag[] Flags =
+    {
+        new("--scene", "NAME", "start in this scene (default: the first of the build order)",
+            (o, v) => { o.Scene = v; return null; }),
+        new("--mute", null, "play no sound (no audio device is opened)",
+            (o, _) => { o.Mute = true; return null; }),
+        new("--no-ads", null, "show no house ads",
+            (o, _) => { o.NoAds = true; return null; }),
+        new("--time-scale", "N", "run N game frames per drawn frame (may be fractional, e.g. 0.5 or 4)",
+            (o, v) =>
+            {
+                if (!Positive(v!, out var n)) return "--time-scale needs a number above 0";
+                o.TimeScale = n;
+                return null;
+            }),
+        new("--exit-after", "SECONDS", "quit after this much game time",
+            (o, v) =>
+            {
+                if (!NonNegative(v!, out var n)) return "--exit-after needs a number of seconds, 0 or more";
+                o.ExitAfter = n;
+                return null;
+            }),
+        new("--screenshots", "DIR", "write DIR/NN-Scene.png a moment after each scene starts",
+            (o, v) => { o.ScreenshotDir = v; return null; }),
+        new("--review", "DIR", "write an art contact sheet and a picture of every scene to DIR, then quit",
+            (o, v) => { o.ReviewDir = v; return null; }),
+        new("--autoplay", "[LINE]", "let the bot play a cake line (Button1..Button4; default: all four in turn)",
+            (o, v) => SetAutoplay(o, v), ValueOptional: true),
+        new("--stats", null, "print frame time figures at exit",
+            (o, _) => { o.Stats = true; return null; }),
+        new("--help", null, "print this help and exit",
+            (o, _) => { o.Help = true; return null; }),
+    };
+
+    public string? Scene { get; private set; }
+    public bool Mute { get; private set; }
+    public bool NoAds { get; private set; }
+    public double TimeScale { get; private set; } = 1.0;
+    public double? ExitAfter { get; private set; }
+    public string? ScreenshotDir { get; private set; }
+    public string? ReviewDir { get; private set; }
+    /// <summary>The lines the bot plays; null when the player plays.</summary>
+    public IReadOnlyList<string>? AutoplayLines { get; private set; }
+    public bool Stats { get; private set; }
+    public bool Help { get; private set; }
+
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder("Usage: LittleBaker [options]\n\nOptions:\n");
+            foreach (var flag in Flags)
+            {
+                var left = flag.Value == null ? flag.Name : $"{flag.Name} {flag.Value}";
+                text.Append($"  {left,-24}{flag.Help}\n");
+            }
+            text.Append("\nKeys: F11 or Alt+Enter toggles fullscreen; Escape goes back.\n");
+            return text.ToString();
+        }
+    }
+
+    /// <summary>Reads the arguments; on a mistake gives a one-line reason instead.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string? error)
+    {
+        options = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var flag = Array.Find(Flags, f => f.Name == args[i]);
+            if (flag == null)
+            {
+                error = $"unknown option \"{args[i]}\"";
+                return false;
+            }
+            string? value = null;
+            bool hasNext = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+            if (flag.Value != null && hasNext) value = args[++i];
+            else if (flag.Value != null && !flag.ValueOptional)
+            {
+                error = $"{flag.Name} needs a value ({flag.Value})";
+                return false;
+            }
+            error = flag.Set(options, value);
+            if (error != null) return false;
+        }
+        return true;
+    }
+
+    private static string? SetAutoplay(CommandLine options, string? line)
+    {
+        if (line == null)
+        {
+            options.AutoplayLines = CakeLines;
+            return null;
+        }
+        if (!CakeLines.Contains(line)) return $"--autoplay takes one of {string.Join(", ", CakeLines)}, not \"{line}\"";
+        options.AutoplayLines = new[] { line };
+        return null;
+    }
+
+    private static bool Positive(string text, out double value)
+        => NonNegative(text, out value) && value > 0;
+
+    private static bool NonNegative(string text, out double value)
+        => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value) && value >= 0;
+}

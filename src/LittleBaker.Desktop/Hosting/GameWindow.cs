@@ -1,0 +1,269 @@
+using LittleBaker.Desktop.Ads;
+using LittleBaker.Desktop.Audio;
+using LittleBaker.Desktop.Capture;
+using LittleBaker.Desktop.Diagnostics;
+using LittleBaker.Desktop.Platform;
+using LittleBaker.Desktop.Rendering;
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Platform;
+using LittleBaker.Game;
+using LittleBaker.Game.Autoplay;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace LittleBaker.Desktop.Hosting;
+
+/// <summary>
+/// The game in a desktop window: each drawn frame reads the input, runs the game frames, feeds
+/// the audio and draws the world and the ads into a 16:9 viewport.
+/// </summary>
+public sealed class GameWindow
+{
+    private const int StartWidth = 1280;
+    private const int StartHeight = 720;
+    private const double ScreenshotDelay = 1.2;
+    private const double ReviewShotDelay = 1.5;
+    private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
+    private static readonly Color Paper = Tint.Opaque(0xfff4e6);
+
+    private readonly CommandLine options;
+    private readonly IReadOnlyList<ILogSink> logSinks;
+    private readonly GameLog log = new();
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly WindowInput input = new();
+    private readonly FrameStats? stats;
+    private World world = null!;
+    private HouseAds ads = null!;
+    private IAudioOut audio = null!;
+    private SpriteTextures textures = null!;
+    private Renderer renderer = null!;
+    private AdLayer adLayer = null!;
+    private ScreenshotWriter? screenshots;
+    private SceneTour? tour;
+    private PlaythroughBot? bot;
+    private double stepCarry;
+    private bool cursorShown = true;
+
+    /// <param name="logSinks">Where the host's and the game's log lines go.</param>
+    public GameWindow(CommandLine options, IReadOnlyList<ILogSink> logSinks)
+    {
+        this.options = options;
+        this.logSinks = logSinks;
+        foreach (var sink in logSinks) log.AddSink(sink);
+        if (options.Stats) stats = new FrameStats();
+    }
+
+    /// <summary>Runs until the window closes or the game quits; gives the process's exit code.</summary>
+    public int Run()
+    {
+        if (!HasDisplay())
+        {
+            log.Error("there is no display to open the window on (DISPLAY is not set)");
+            return 1;
+        }
+        _ = Task.Run(SvgRasterizer.WarmUp);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        audio = RaylibAudio.Open(options.Mute, log);
+        try
+        {
+            // the game and its first pictures are made on other cores while the window opens
+            var starting = Task.Run(Start);
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            InitWindow(StartWidth, StartHeight, "Little Baker");
+            try
+            {
+                bool started = starting.GetAwaiter().GetResult();
+                if (!IsWindowReady())
+                {
+                    log.Error("the window could not be opened");
+                    return 1;
+                }
+                if (!started) return 1;
+                // Escape is the game's back key, not a way out
+                SetExitKey(KeyboardKey.Null);
+                SetWindowMinSize(320, 180);
+                Loop();
+                if (stats != null) log.Line(stats.Report());
+                return 0;
+            }
+            finally
+            {
+                textures?.Dispose();
+                CloseWindow();
+            }
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Builds the game and boots its first scene; runs before the window exists.</summary>
+    private bool Start()
+    {
+        ads = new HouseAds(enabled: !options.NoAds);
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), OpenSettings());
+        foreach (var sink in logSinks) world.Log.AddSink(sink);
+        textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale);
+        renderer = new Renderer(textures, log);
+        adLayer = new AdLayer(ads, world.Content.Art, textures);
+
+        string? first = options.Scene;
+        if (options.ReviewDir != null)
+        {
+            tour = new SceneTour(world);
+            screenshots = new ScreenshotWriter(options.ReviewDir, ReviewShotDelay, static (scene, _) => $"scene-{scene}.png", log);
+            screenshots.Written += _ => tour.Next();
+            first = tour.First;
+            if (first == null)
+            {
+                log.Error("no scene of the build order has data to review");
+                return false;
+            }
+        }
+        else if (options.ScreenshotDir != null)
+            screenshots = new ScreenshotWriter(options.ScreenshotDir, ScreenshotDelay, static (scene, count) => $"{count:00}-{scene}.png", log);
+
+        world.Scenes.Loaded += name =>
+        {
+            log.Line($"scene: {name}");
+            textures.Prepare(SceneArt.Of(world));
+            screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
+        };
+        if (!world.Boot(first)) return false;
+        if (options.AutoplayLines != null) bot = new PlaythroughBot(world, options.AutoplayLines);
+        return true;
+    }
+
+    private ISettingsStore OpenSettings()
+        => new FileSettingsStore(Path.Combine(UserFolders.ConfigDir(), "settings.json"), log);
+
+    private void Loop()
+    {
+        bool first = true;
+        while (!WindowShouldClose())
+        {
+            stats?.FrameStarted();
+            ToggleFullscreenOnKey();
+            var viewport = Viewport.Fit(GetScreenWidth(), GetScreenHeight());
+            world.Camera.ViewportOrigin = viewport.Origin;
+            world.Camera.ViewportSize = viewport.Size;
+            // a minimised window has no size worth making the art for
+            if (!IsWindowMinimized()) textures.Track(viewport.PixelScale, GetTime());
+
+            input.Poll();
+            if (input.PressPending && adLayer.TryClose(input.Pointer, viewport)) input.SwallowPress();
+            RunGameFrames(GetFrameTime());
+            tour?.AfterFrames();
+            (audio as RaylibAudio)?.Pump();
+            ApplyCursor();
+            DrawFrame(viewport);
+            stats?.FrameShown();
+
+            if (first)
+            {
+                // the clips and the rest of the art are made while the child already sees the game
+                (audio as RaylibAudio)?.Warm();
+                // up to the design size all the art fits in memory with ease
+                if (textures.Scale <= 1f) textures.PrepareSlowly(world.Content.Art.Ids);
+                first = false;
+            }
+            if (ShouldQuit()) break;
+        }
+    }
+
+    private void RunGameFrames(float dt)
+    {
+        // --time-scale N runs N whole game frames per drawn frame, so every frame behaves as at speed 1
+        stepCarry += options.TimeScale;
+        int steps = (int)stepCarry;
+        stepCarry -= steps;
+        for (int i = 0; i < steps && !ShouldQuit(); i++)
+        {
+            try
+            {
+                var state = bot?.Next() ?? input.TakeForStep();
+                world.Step(dt, state);
+            }
+            catch (Exception e)
+            {
+                ReportOnce("game frame", e);
+            }
+        }
+    }
+
+    private void DrawFrame(Viewport viewport)
+    {
+        BeginDrawing();
+        try
+        {
+            // a clear costs far less than a drawn rectangle, so the bars are the ones drawn
+            ClearBackground(Paper);
+            DrawBars(viewport);
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            renderer.Draw(world, viewport);
+            adLayer.Draw(viewport);
+            EndScissorMode();
+            EndBlendMode();
+            screenshots?.FrameDrawn(world.Time.Now);
+        }
+        catch (Exception e)
+        {
+            ReportOnce("drawing", e);
+        }
+        finally
+        {
+            EndDrawing();
+        }
+    }
+
+    private static void DrawBars(Viewport viewport)
+    {
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        int right = viewport.X + viewport.Width, bottom = viewport.Y + viewport.Height;
+        if (viewport.X > 0)
+        {
+            DrawRectangle(0, 0, viewport.X, height, Bars);
+            DrawRectangle(right, 0, width - right, height, Bars);
+        }
+        if (viewport.Y > 0)
+        {
+            DrawRectangle(0, 0, width, viewport.Y, Bars);
+            DrawRectangle(0, bottom, width, height - bottom, Bars);
+        }
+    }
+
+    private bool ShouldQuit()
+        => world.QuitRequested
+            || (options.ExitAfter is double limit && world.Time.Now >= limit)
+            || (bot?.Done ?? false)
+            || (tour?.Finished ?? false);
+
+    // raylib crashes, rather than failing, when it finds no display, so ask first
+    private static bool HasDisplay()
+        => !OperatingSystem.IsLinux()
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static void ToggleFullscreenOnKey()
+    {
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        // borderless at the desktop's own resolution: no video mode switch, no flicker
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
+    }
+
+    private void ApplyCursor()
+    {
+        bool wanted = world.Input.CursorVisible;
+        if (wanted == cursorShown) return;
+        if (wanted) ShowCursor();
+        else HideCursor();
+        cursorShown = wanted;
+    }
+
+    private void ReportOnce(string where, Exception e)
+    {
+        var message = $"{where}: {e.GetType().Name}: {e.Message}";
+        if (reported.Add(message)) log.Error(message + Environment.NewLine + e.StackTrace);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using LittleBaker.Desktop.Hosting;
+using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace LittleBaker.Desktop.Rendering;
+
+/// <summary>Draws a frame's draw list: each picture and particle at its place, inside its clip.</summary>
+public sealed class Renderer
+{
+    /// <summary>Particles fade out over this last part of their life.</summary>
+    private const float ParticleFadeShare = 0.35f;
+
+    private readonly SpriteTextures textures;
+    private readonly GameLog log;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly DrawList drawList = new();
+
+    public Renderer(SpriteTextures textures, GameLog log)
+    {
+        this.textures = textures;
+        this.log = log;
+    }
+
+    /// <summary>Draws the world into the viewport. The scissor is left on the viewport.</summary>
+    public void Draw(World world, Viewport viewport)
+    {
+        drawList.Build(world);
+        var camera = world.Camera;
+        var items = drawList.Items;
+        Rect? activeClip = null;
+        Scissor(viewport);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            try
+            {
+                if (item.Clip != activeClip)
+                {
+                    activeClip = item.Clip;
+                    if (activeClip is Rect clip) ScissorTo(clip, camera, viewport);
+                    else Scissor(viewport);
+                }
+                if (item.Graphic != null) DrawGraphic(item.Graphic, camera);
+                else if (item.Particles != null) DrawParticles(item.Particles, camera);
+            }
+            catch (Exception e)
+            {
+                // one bad picture must not stop the frame; say so once per kind of fault
+                var what = $"drawing \"{item.Graphic?.Object.Name ?? item.Particles?.Object.Name}\": {e.GetType().Name}: {e.Message}";
+                if (reported.Add(what)) log.Error(what);
+            }
+        }
+        if (activeClip != null) Scissor(viewport);
+    }
+
+    private void DrawGraphic(Graphic graphic, Camera camera)
+    {
+        if (!textures.TryGet(graphic.Sprite, out var texture)) return;
+        var obj = graphic.Object;
+        var position = obj.Position;
+        var scale = obj.LossyScale;
+        var size = graphic.Size * camera.ScreenPixelsPerUnit;
+        float width = size.X * MathF.Abs(scale.X), height = size.Y * MathF.Abs(scale.Y);
+        if (width < 0.05f || height < 0.05f) return;
+        // at its own size a picture is drawn texel for pixel, which keeps it crisp
+        if (MathF.Abs(width - texture.Width) < 1f && MathF.Abs(height - texture.Height) < 1f)
+        {
+            width = texture.Width;
+            height = texture.Height;
+        }
+
+        bool flipX = scale.X < 0f, flipY = scale.Y < 0f;
+        var pivot = graphic.Pivot;
+        // the pivot runs from the bottom left; a flip mirrors it with the picture
+        var origin = new Vector2(
+            (flipX ? 1f - pivot.X : pivot.X) * width,
+            (flipY ? pivot.Y : 1f - pivot.Y) * height);
+        var at = camera.WorldToScreen(new Vector2(position.X, position.Y));
+        float rotation = -obj.EulerAngles.Z; // the world turns anticlockwise with y up; the screen's y runs down
+
+        var source = new Rectangle(0, 0, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
+        Rectangle dest;
+        if (rotation == 0f)
+        {
+            dest = new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), width, height);
+            origin = Vector2.Zero;
+        }
+        else dest = new Rectangle(at.X, at.Y, width, height);
+        DrawTexturePro(texture, source, dest, origin, rotation, Tint.Premultiplied(graphic.Color));
+    }
+
+    private void DrawParticles(ParticleEffect effect, Camera camera)
+    {
+        if (!textures.TryGet(effect.Preset.Sprite, out var texture)) return;
+        float ppu = camera.ScreenPixelsPerUnit;
+        float longest = MathF.Max(texture.Width, texture.Height);
+        float aspectX = texture.Width / longest, aspectY = texture.Height / longest;
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        foreach (ref readonly var p in effect.Alive)
+        {
+            float side = effect.SizeOf(p) * ppu;
+            float width = side * aspectX, height = side * aspectY;
+            if (width < 0.05f || height < 0.05f) continue;
+            float life = p.Life <= 0f ? 1f : p.Age / p.Life;
+            float fade = Math.Clamp((1f - life) / ParticleFadeShare, 0f, 1f);
+            var at = camera.WorldToScreen(p.Position);
+            var dest = new Rectangle(at.X, at.Y, width, height);
+            var tint = Tint.Premultiplied(p.Color.R, p.Color.G, p.Color.B, p.Color.A * fade);
+            DrawTexturePro(texture, source, dest, new Vector2(width * 0.5f, height * 0.5f), -p.Rotation, tint);
+        }
+    }
+
+    private static void ScissorTo(Rect clip, Camera camera, Viewport viewport)
+    {
+        var topLeft = camera.WorldToScreen(new Vector2(clip.MinX, clip.MaxY));
+        var bottomRight = camera.WorldToScreen(new Vector2(clip.MaxX, clip.MinY));
+        int left = Math.Max(viewport.X, (int)MathF.Floor(topLeft.X));
+        int top = Math.Max(viewport.Y, (int)MathF.Floor(topLeft.Y));
+        int right = Math.Min(viewport.X + viewport.Width, (int)MathF.Ceiling(bottomRight.X));
+        int bottom = Math.Min(viewport.Y + viewport.Height, (int)MathF.Ceiling(bottomRight.Y));
+        BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private static void Scissor(Viewport area) => BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+}

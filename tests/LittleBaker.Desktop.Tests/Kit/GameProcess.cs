@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace LittleBaker.Desktop.Tests.Kit;
+
+/// <summary>
+/// Runs the built game as its own process, the way a player starts it, with settings and log
+/// kept in a temporary home so a run never touches the real user's files.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    public GameProcess()
+    {
+        Home = Directory.CreateTempSubdirectory("littlebaker-test-").FullName;
+    }
+
+    /// <summary>A scratch folder for the run: its config and state folders, and room for output.</summary>
+    public string Home { get; }
+
+    /// <summary>Variables to set for the game, or with null to remove.</summary>
+    public Dictionary<string, string?> Environment { get; } = new();
+
+    public sealed record Result(int ExitCode, string Out, string Error);
+
+    public Result Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Home,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LittleBaker.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(Home, "state");
+        foreach (var (name, value) in Environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not quit within {Limit.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>The window tests need an X display; say how to get one instead of failing obscurely.</summary>
+    public static void RequireDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Fail("no X display (DISPLAY is unset): run these tests under xvfb-run, e.g. "
+                + "xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet test tests/LittleBaker.Desktop.Tests");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Home, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,51 @@
+using LittleBaker.Desktop.Tests.Kit;
+
+namespace LittleBaker.Desktop.Tests;
+
+/// <summary>The real window under an X display: it boots each scene, draws it and writes its picture.</summary>
+public class WindowTests
+{
+    [Theory]
+    [InlineData("Loading")]
+    [InlineData("MainMenu")]
+    [InlineData("Selection")]
+    [InlineData("Selection_shap")]
+    public void Each_scene_boots_and_is_drawn(string scene)
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+        var shots = Path.Combine(game.Home, "shots");
+
+        var run = game.Run("--scene", scene, "--screenshots", shots, "--exit-after", "2.5", "--mute", "--no-ads");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        Assert.Contains($"scene: {scene}", run.Out.Split('\n').Select(l => l.TrimEnd()));
+        Assert.DoesNotContain("error:", run.Out);
+        var file = Assert.Single(Directory.GetFiles(shots, "*.png"));
+        Assert.Equal($"01-{scene}.png", Path.GetFileName(file));
+        var picture = Picture.Read(file);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.LooksDrawn, $"{file} looks blank: {picture}");
+    }
+
+    [Fact]
+    public void Review_writes_a_contact_sheet_and_a_picture_of_every_scene_then_quits()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+        var review = Path.Combine(game.Home, "review");
+
+        var run = game.Run("--review", review, "--mute", "--no-ads", "--time-scale", "3", "--stats");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        var sheet = Picture.Read(Path.Combine(review, "contact-sheet.png"));
+        Assert.True(sheet.LooksDrawn, $"the contact sheet looks blank: {sheet}");
+        foreach (var scene in new[] { "Loading", "MainMenu", "Selection", "Selection_shap" })
+        {
+            var shot = Picture.Read(Path.Combine(review, $"scene-{scene}.png"));
+            Assert.True(shot.LooksDrawn, $"scene-{scene}.png looks blank: {shot}");
+        }
+        Assert.Matches(@"frames: \d+  draw p50: [\d.]+ ms  p99: [\d.]+ ms", run.Out);
+        Assert.Matches(@"first frame: \d+ ms", run.Out);
+    }
+}
