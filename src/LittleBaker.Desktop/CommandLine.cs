@@ -38,6 +38,13 @@ public sealed class CommandLine
             }),
         new("--screenshots", "DIR", "write DIR/NN-Scene.png a moment after each scene starts",
             (o, v) => { o.ScreenshotDir = v; return null; }),
+        new("--screenshot-every", "SECONDS", "with --screenshots: also a picture every SECONDS of game time while a scene lasts",
+            (o, v) =>
+            {
+                if (!Positive(v!, out var n)) return "--screenshot-every needs a number of seconds above 0";
+                o.ScreenshotEvery = n;
+                return null;
+            }),
         new("--review", "DIR", "write an art contact sheet and a picture of every scene to DIR, then quit",
             (o, v) => { o.ReviewDir = v; return null; }),
         new("--autoplay", "[LINE]", "let the bot play a cake line (Button1..Button4; default: all four in turn)",
@@ -54,6 +61,7 @@ public sealed class CommandLine
     public double TimeScale { get; private set; } = 1.0;
     public double? ExitAfter { get; private set; }
     public string? ScreenshotDir { get; private set; }
+    public double? ScreenshotEvery { get; private set; }
     public string? ReviewDir { get; private set; }
     /// <summary>The lines the bot plays; null when the player plays.</summary>
     public IReadOnlyList<string>? AutoplayLines { get; private set; }

@@ -112,7 +112,7 @@ public sealed class GameWindow
         if (options.ReviewDir != null)
         {
             tour = new SceneTour(world);
-            screenshots = new ScreenshotWriter(options.ReviewDir, ReviewShotDelay, static (scene, _) => $"scene-{scene}.png", log);
+            screenshots = new ScreenshotWriter(options.ReviewDir, ReviewShotDelay, static (scene, _, _) => $"scene-{scene}.png", log);
             screenshots.Written += _ => tour.Next();
             first = tour.First;
             if (first == null)
@@ -122,7 +122,9 @@ public sealed class GameWindow
             }
         }
         else if (options.ScreenshotDir != null)
-            screenshots = new ScreenshotWriter(options.ScreenshotDir, ScreenshotDelay, static (scene, count) => $"{count:00}-{scene}.png", log);
+            screenshots = options.ScreenshotEvery is { } every
+                ? new ScreenshotWriter(options.ScreenshotDir, ScreenshotDelay, static (scene, count, at) => FormattableString.Invariant($"{count:00}-{scene}-{at:000.0}s.png"), log, every)
+                : new ScreenshotWriter(options.ScreenshotDir, ScreenshotDelay, static (scene, count, _) => $"{count:00}-{scene}.png", log);
 
         world.Scenes.Loaded += name =>
         {

@@ -89,6 +89,16 @@ public sealed class TweenEngine
             if (active[i].Alive && active[i].Target == target) active[i].Paused = false;
     }
 
+    /// <summary>Ends the fades of a picture that head for another alpha than the one given.</summary>
+    public void KillFadesNotTo(Graphic graphic, float alpha)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t.Alive && t.Kind == TweenKind.Fade && t.Graphic == graphic && t.To.X != alpha) t.Alive = false;
+        }
+    }
+
     public void Kill(SceneObject target)
     {
         for (int i = 0; i < active.Count; i++)

@@ -71,7 +71,10 @@ public sealed partial class Drag
             var sound = Sound(tool.Sound);
             if (!sound.IsPlaying) sound.Play();
             var target = Find(spot.Name);
-            World.Tweens.Fade(target.Require<Graphic>(), tool.FadeTo, tool.FadeTime).SetDelay(0.5f).OnComplete(tool.Callback(this));
+            var picture = target.Require<Graphic>();
+            // the oil's unfinished fades would bring a wiped patch back: a duster ends them
+            World.Tweens.KillFadesNotTo(picture, tool.FadeTo);
+            World.Tweens.Fade(picture, tool.FadeTo, tool.FadeTime).SetDelay(0.5f).OnComplete(tool.Callback(this));
             if (spot.AlsoDs0) World.Tweens.Fade(Find("ds0").Require<Graphic>(), 0f, 3f);
             World.Tweens.PlayForward(target);
         }

@@ -91,6 +91,27 @@ public class CleaningToolTests
     }
 
     [Fact]
+    public void A_wiped_oil_patch_stays_clean()
+    {
+        var game = Table();
+        BringIn(game, "cleansingOil", new Vector2(6.6f, -0.2f));
+        game.Press("cleansingOil");
+        game.DragTo(Xy(game.Find("ds9").Position));
+        for (int i = 0; i < 900 && game.Find("cleansingOil").GetScript<DragScript>() != null; i++) game.Step();
+        game.PointerUp();
+        Assert.True(Alpha(game, "ds9") > 0.6f);
+
+        BringIn(game, "duster-on", new Vector2(6.4f, -0.6f));
+        game.Press("duster-on");
+        foreach (var spot in new[] { "ds1", "ds2", "ds9" }) game.DragTo(Xy(game.Find(spot).Position), 10);
+        for (int i = 0; i < 600 && game.Find("duster-on").GetScript<DragScript>() != null; i++) game.Step();
+        game.PointerUp();
+        // the oil's own fades, still under way when the bottle finished, must not bring the patch back
+        game.RunFor(12f);
+        Assert.Equal(0f, Alpha(game, "ds9"), 3);
+    }
+
+    [Fact]
     public void A_duster_finishes_only_after_all_its_spots_and_releasing_pauses_them_but_not_ds0()
     {
         var game = Table();
