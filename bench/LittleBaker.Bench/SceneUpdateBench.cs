@@ -20,9 +20,9 @@ internal static class SceneUpdateBench
             world.Boot(scene);
             var idle = new InputState();
             // the loading scene routes away after 5.3 s: measure it inside its bar
-            int warm = scene == "Loading" ? 60 : 180;
+            int warm = scene == "Loading" ? 120 : 180;
             for (int i = 0; i < warm; i++) world.Step(Dt, idle);
-            int frames = scene == "Loading" ? 200 : Frames;
+            int frames = scene == "Loading" ? 150 : Frames;
             long before = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) world.Step(Dt, idle);

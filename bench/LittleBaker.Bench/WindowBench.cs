@@ -15,8 +15,10 @@ internal static class WindowBench
             return;
         }
         report.Add("window (1280 x 720, software GL under the current display):");
-        foreach (var scene in new[] { "Loading", "MainMenu", "Selection", "Selection_shap" })
+        var content = new LittleBaker.Engine.Data.ContentCatalog(LittleBaker.Engine.Data.ContentCatalog.DefaultRoot);
+        foreach (var scene in content.BuildOrder)
         {
+            if (!content.SceneExists(scene)) continue;
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var a in new[] { exe, "--scene", scene, "--stats", "--exit-after", "6", "--mute", "--no-ads" }) info.ArgumentList.Add(a);
             using var p = Process.Start(info)!;

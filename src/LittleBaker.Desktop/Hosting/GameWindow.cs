@@ -104,7 +104,8 @@ public sealed class GameWindow
         ads = new HouseAds(enabled: !options.NoAds);
         world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), OpenSettings());
         foreach (var sink in logSinks) world.Log.AddSink(sink);
-        textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale);
+        textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale,
+            new RasterCache(Path.Combine(UserFolders.CacheDir(), "art")));
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
 

@@ -26,11 +26,15 @@ public sealed class SpriteTextures : IDisposable
     private float wantedScale;
     private double wantedSince;
 
+    private readonly RasterCache? cache;
+
     /// <param name="scale">The pixel scale the window is expected to open at.</param>
-    public SpriteTextures(ArtCatalog art, GameLog log, float scale)
+    /// <param name="cache">Where rasterized pictures are kept between runs, if anywhere.</param>
+    public SpriteTextures(ArtCatalog art, GameLog log, float scale, RasterCache? cache = null)
     {
         this.art = art;
         this.log = log;
+        this.cache = cache;
         Scale = wantedScale = scale;
     }
 
@@ -129,7 +133,12 @@ public sealed class SpriteTextures : IDisposable
         if (size.X <= 0f || size.Y <= 0f) throw new InvalidDataException("the SVG has no width and height");
         int width = Math.Clamp((int)MathF.Round(size.X * scale), 1, LargestSide);
         int height = Math.Clamp((int)MathF.Round(size.Y * scale), 1, LargestSide);
-        return SvgRasterizer.Rasterize(art.PathOf(id), width, height);
+        var path = art.PathOf(id);
+        var kept = cache?.TryLoad(id, path, width, height);
+        if (kept != null) return kept;
+        var bitmap = SvgRasterizer.Rasterize(path, width, height);
+        cache?.Save(id, path, bitmap);
+        return bitmap;
     }
 
     private static unsafe Texture2D Upload(SKBitmap bitmap)

@@ -17,6 +17,16 @@ public static class UserFolders
     /// <summary>The folder for the log, created if it is missing.</summary>
     public static string StateDir() => Ensure(StateDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
 
+    /// <summary>The folder for caches that can be thrown away, created if it is missing.</summary>
+    public static string CacheDir() => Ensure(CacheDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
+
+    internal static string CacheDir(Os os, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder) => os switch
+    {
+        Os.Windows => Beneath(os, StateDir(os, env, folder), "cache")!,
+        Os.MacOS => AppFolder(os, env, Beneath(os, Home(os, env, folder), "Library/Caches")),
+        _ => AppFolder(os, env, FirstAbsolute(os, env("XDG_CACHE_HOME"), Beneath(os, Home(os, env, folder), ".cache"))),
+    };
+
     internal static string ConfigDir(Os os, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder) => os switch
     {
         Os.Windows => AppFolder(os, env, FirstAbsolute(os, env("APPDATA"), folder(Environment.SpecialFolder.ApplicationData))),

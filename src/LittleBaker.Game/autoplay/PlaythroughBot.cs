@@ -43,6 +43,8 @@ public sealed class PlaythroughBot
     public InputState Next()
     {
         if (Done) return Idle();
+        // a full-screen ad takes the input: wait for it to close, as a child would
+        if (world.Ads.BlocksInput) return Idle();
         if (world.Scenes.LoadCount != planLoadCount)
         {
             planLoadCount = world.Scenes.LoadCount;

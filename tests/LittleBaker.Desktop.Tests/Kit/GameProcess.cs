@@ -36,6 +36,7 @@ public sealed class GameProcess : IDisposable
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Home, "state");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Home, "cache");
         foreach (var (name, value) in Environment)
         {
             if (value == null) start.Environment.Remove(name);

@@ -1,0 +1,82 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using SkiaSharp;
+
+namespace LittleBaker.Desktop.Rendering;
+
+/// <summary>
+/// Rasterized pictures kept on disk between runs, so a later start shows its first frame
+/// without reading any SVG. An entry is keyed by the picture, its pixel size and the SVG
+/// file's length and time; anything unreadable is treated as absent and made again.
+/// </summary>
+public sealed class RasterCache
+{
+    private const int FormatVersion = 1;
+    private readonly string folder;
+
+    public RasterCache(string folder) => this.folder = folder;
+
+    public SKBitmap? TryLoad(string id, string svgPath, int width, int height)
+    {
+        var file = PathFor(id, svgPath, width, height);
+        if (file == null || !File.Exists(file)) return null;
+        SKBitmap? bitmap = null;
+        try
+        {
+            using var stream = new ZLibStream(File.OpenRead(file), CompressionMode.Decompress);
+            Span<byte> header = stackalloc byte[12];
+            stream.ReadExactly(header);
+            if (BinaryPrimitives.ReadInt32LittleEndian(header) != FormatVersion
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return null;
+            bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            unsafe
+            {
+                stream.ReadExactly(new Span<byte>((void*)bitmap.GetPixels(), bitmap.ByteCount));
+            }
+            return bitmap;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            bitmap?.Dispose();
+            return null;
+        }
+    }
+
+    /// <summary>Stores a picture; a failure (full or read-only disk) only means no cache next time.</summary>
+    public void Save(string id, string svgPath, SKBitmap bitmap)
+    {
+        var file = PathFor(id, svgPath, bitmap.Width, bitmap.Height);
+        if (file == null) return;
+        var temp = file + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new ZLibStream(File.Create(temp), CompressionLevel.Fastest))
+            {
+                Span<byte> header = stackalloc byte[12];
+                BinaryPrimitives.WriteInt32LittleEndian(header, FormatVersion);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], bitmap.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], bitmap.Height);
+                stream.Write(header);
+                unsafe
+                {
+                    stream.Write(new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), bitmap.ByteCount));
+                }
+            }
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (IOException) { }
+        }
+    }
+
+    private string? PathFor(string id, string svgPath, int width, int height)
+    {
+        var svg = new FileInfo(svgPath);
+        if (!svg.Exists) return null;
+        var name = $"{id.Replace('/', '_')}-{width}x{height}-{svg.Length}-{svg.LastWriteTimeUtc.Ticks}.raster";
+        return Path.Combine(folder, name);
+    }
+}

@@ -1,0 +1,53 @@
+using LittleBaker.Desktop.Rendering;
+using SkiaSharp;
+
+namespace LittleBaker.Desktop.Tests;
+
+public class RasterCacheTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "lb-raster-" + Guid.NewGuid().ToString("N"));
+    private readonly string svg;
+
+    public RasterCacheTests()
+    {
+        Directory.CreateDirectory(folder);
+        svg = Path.Combine(folder, "pic.svg");
+        File.WriteAllText(svg, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"2\"/>");
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static SKBitmap Picture(byte shade)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(4, 2, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(new SKColor(shade, 10, 20, 255));
+        return bitmap;
+    }
+
+    [Fact]
+    public void A_saved_picture_comes_back_pixel_for_pixel()
+    {
+        var cache = new RasterCache(Path.Combine(folder, "cache"));
+        using var original = Picture(200);
+        cache.Save("menu/pic", svg, original);
+        using var loaded = cache.TryLoad("menu/pic", svg, 4, 2);
+        Assert.NotNull(loaded);
+        Assert.Equal(original.Bytes, loaded!.Bytes);
+    }
+
+    [Fact]
+    public void Another_size_a_changed_svg_or_a_damaged_entry_reads_as_absent()
+    {
+        var cache = new RasterCache(Path.Combine(folder, "cache"));
+        using var original = Picture(90);
+        cache.Save("pic", svg, original);
+        Assert.Null(cache.TryLoad("pic", svg, 8, 4));
+
+        foreach (var entry in Directory.GetFiles(Path.Combine(folder, "cache")))
+            File.WriteAllBytes(entry, new byte[] { 1, 2, 3 });
+        Assert.Null(cache.TryLoad("pic", svg, 4, 2));
+
+        File.WriteAllText(svg, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"2\"><rect width=\"1\" height=\"1\"/></svg>");
+        Assert.Null(cache.TryLoad("pic", svg, 4, 2));
+    }
+}
