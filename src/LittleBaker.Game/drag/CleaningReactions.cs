@@ -119,6 +119,8 @@ public sealed partial class Drag
         var bottle = Find("cleansingOil");
         RemoveDragOf(bottle);
         Sound("spray").Stop();
+        // taken from the hand, the bottle gets no release steps: stop its mist with its sound
+        StopParticles("pts");
         World.Tweens.MoveX(bottle, 10f, 0.5f);
     }
 
