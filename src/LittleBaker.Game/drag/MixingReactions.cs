@@ -56,13 +56,20 @@ public sealed partial class Drag
 
     private static readonly Vector3 LayerFull = new(1.05106f, 1.05106f, 0f);
 
+    /// <summary>The start of every drop into the bowl; false while the object is not over it.</summary>
+    private bool TakeIntoBowl(Vector3 p)
+    {
+        if (!Inside("bowl", p)) return false;
+        Log("in pan");
+        DisableIdle(Object);
+        RemoveDragOf(Find(Object.Name));
+        return true;
+    }
+
     private void PourInto(Vector3 p, Pour pour)
     {
-        if (!Inside("bowl", p)) return;
-        Log("in pan");
+        if (!TakeIntoBowl(p)) return;
         var o = Object;
-        DisableIdle(o);
-        RemoveDragOf(Find(o.Name));
         var tweens = World.Tweens;
         tweens.Rotate(o, new Vector3(0f, 0f, pour.Tilt), 0f).SetDelay(0.3f);
         tweens.Move(o, Find("E").Position, 0.4f);
@@ -80,11 +87,8 @@ public sealed partial class Drag
 
     private void ButterInto(Vector3 p, Butter butter)
     {
-        if (!Inside("bowl", p)) return;
-        Log("in pan");
+        if (!TakeIntoBowl(p)) return;
         var o = Object;
-        DisableIdle(o);
-        RemoveDragOf(Find(o.Name));
         var tweens = World.Tweens;
         tweens.Rotate(o, new Vector3(0f, 0f, 50f), 0f).SetDelay(0.5f);
         tweens.Move(o, Find("E").Position, 0.4f);

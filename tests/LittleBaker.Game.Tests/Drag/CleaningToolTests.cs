@@ -17,13 +17,6 @@ public class CleaningToolTests
         return game;
     }
 
-    private static void BringIn(TestGame game, string name, Vector2 at)
-    {
-        var o = game.Find(name);
-        game.World.Tweens.Kill(o);
-        o.Position = new Vector3(at, o.Position.Z);
-    }
-
     private static float Alpha(TestGame game, string name) => game.Find(name).Get<Graphic>()!.Alpha;
 
     [Fact]
@@ -71,7 +64,7 @@ public class CleaningToolTests
     public void The_oil_fades_in_while_sprayed_then_the_bottle_leaves_and_the_first_duster_comes()
     {
         var game = Table();
-        BringIn(game, "cleansingOil", new Vector2(6.6f, -0.2f));
+        game.BringIn("cleansingOil", new Vector2(6.6f, -0.2f));
         game.Press("cleansingOil");
         game.DragTo(Xy(game.Find("ds9").Position));
         game.RunFor(5f);
@@ -94,14 +87,14 @@ public class CleaningToolTests
     public void A_wiped_oil_patch_stays_clean()
     {
         var game = Table();
-        BringIn(game, "cleansingOil", new Vector2(6.6f, -0.2f));
+        game.BringIn("cleansingOil", new Vector2(6.6f, -0.2f));
         game.Press("cleansingOil");
         game.DragTo(Xy(game.Find("ds9").Position));
         for (int i = 0; i < 900 && game.Find("cleansingOil").GetScript<DragScript>() != null; i++) game.Step();
         game.PointerUp();
         Assert.True(Alpha(game, "ds9") > 0.6f);
 
-        BringIn(game, "duster-on", new Vector2(6.4f, -0.6f));
+        game.BringIn("duster-on", new Vector2(6.4f, -0.6f));
         game.Press("duster-on");
         foreach (var spot in new[] { "ds1", "ds2", "ds9" }) game.DragTo(Xy(game.Find(spot).Position), 10);
         for (int i = 0; i < 600 && game.Find("duster-on").GetScript<DragScript>() != null; i++) game.Step();
@@ -115,7 +108,7 @@ public class CleaningToolTests
     public void A_duster_finishes_only_after_all_its_spots_and_releasing_pauses_them_but_not_ds0()
     {
         var game = Table();
-        BringIn(game, "duster-on1", new Vector2(6.4f, -0.6f));
+        game.BringIn("duster-on1", new Vector2(6.4f, -0.6f));
         game.Press("duster-on1");
         foreach (var spot in new[] { "ds3", "ds4", "ds5", "ds6", "ds7" }) game.DragTo(Xy(game.Find(spot).Position), 10);
         game.RunFor(4f);

@@ -10,14 +10,6 @@ public class MixingToolTests
 {
     private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>Puts an object that waits off screen where the child can reach it (test set-up only).</summary>
-    private static void BringIn(TestGame game, string name, Vector2 at)
-    {
-        var o = game.Find(name);
-        game.World.Tweens.Kill(o);
-        o.Position = new Vector3(at, o.Position.Z);
-    }
-
     /// <summary>Drags an object into the bowl and lets go; gives the game time at which the bowl took it.</summary>
     private static double DropInBowl(TestGame game, string name)
     {
@@ -45,7 +37,7 @@ public class MixingToolTests
     {
         var game = new TestGame("QB_mixing");
         game.Step();
-        BringIn(game, "Salt", new Vector2(4.9f, -1.7f));
+        game.BringIn("Salt", new Vector2(4.9f, -1.7f));
         double taken = DropInBowl(game, "Salt");
         var salt = game.Find("Salt");
         float e = game.Find("E").Position.Y;
@@ -75,7 +67,7 @@ public class MixingToolTests
     {
         var game = new TestGame(scene);
         game.Step();
-        BringIn(game, butter, new Vector2(4.9f, -1.7f));
+        game.BringIn(butter, new Vector2(4.9f, -1.7f));
         double taken = DropInBowl(game, butter);
         RunUntil(game, taken + 1.55);
         Assert.Null(game.Find("butter1").Parent);
@@ -96,7 +88,7 @@ public class MixingToolTests
     {
         var game = new TestGame(scene);
         game.Step();
-        BringIn(game, blender, new Vector2(4f, 0f));
+        game.BringIn(blender, new Vector2(4f, 0f));
         float z = game.Find(blender).Position.Z;
         game.Press(blender);
         foreach (var corner in new[] { new Vector2(-8f, 4.5f), new Vector2(8f, -4.5f), new Vector2(0f, 0f) })
@@ -118,7 +110,7 @@ public class MixingToolTests
     {
         var game = new TestGame("QB_mixing");
         game.Step();
-        BringIn(game, "Blender", new Vector2(4f, 0f));
+        game.BringIn("Blender", new Vector2(4f, 0f));
         var batter = game.Find("Mixing_layer").Get<SpriteAnimator>()!;
         var blades = game.Find("bl").Get<SpriteAnimator>()!;
 

@@ -88,6 +88,14 @@ public sealed class TestGame
 
     public void HoldBack(bool held) => input.BackHeld = held;
 
+    /// <summary>Puts an object that waits off screen where the child can reach it (set-up only).</summary>
+    public void BringIn(string name, Vector2 at)
+    {
+        var o = Find(name);
+        World.Tweens.Kill(o);
+        o.Position = new Vector3(at, o.Position.Z);
+    }
+
     /// <summary>Presses on an object's position and holds.</summary>
     public void Press(string objectName)
     {
