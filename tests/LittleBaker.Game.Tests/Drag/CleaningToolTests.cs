@@ -76,10 +76,12 @@ public class CleaningToolTests
         game.Press("cleansingOil");
         game.DragTo(Xy(game.Find("ds9").Position), 5);
         game.RunFor(5.5f);
-        Assert.Contains("in partical", game.Log.Lines);
         Assert.Null(game.Find("cleansingOil").GetScript<DragScript>());
+        game.RunFor(2f);
+        // many fades complete after the bottle's script is gone; their callbacks see the flag and cheer once
+        Assert.Single(game.Log.Lines, l => l == "in partical");
         game.PointerUp();
-        game.RunFor(2.5f);
+        game.RunFor(0.5f);
         Assert.True(game.Find("duster-on").Position.X < 8f, "group 2 brings the first duster");
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Rendering;
 using LittleBaker.Game.Tests.Kit;
 using DragScript = LittleBaker.Game.Drag.Drag;
 
@@ -27,6 +28,20 @@ public class DragMechanicsTests
         game.DragTo(grab + new Vector2(-1f, 2.5f));
         Assert.Equal(Xy(spoon.Position), Xy(game.Find("flour_spoon").Position));
         Assert.Equal(-0.5f + grab.X - 1f, spoon.Position.X, 2);
+    }
+
+    [Fact]
+    public void A_held_ingredient_is_drawn_above_everything_until_let_go()
+    {
+        var game = Mixing();
+        var spoon = game.Find("flour_spoon");
+        var menuButton = game.Find("home");
+        game.Press("flour_spoon");
+        game.DragTo(new Vector2(-7.5f, 4f));
+        Assert.True(DrawKey.Of(spoon).CompareTo(DrawKey.Of(menuButton)) > 0);
+        Assert.True(DrawKey.Of(spoon).CompareTo(DrawKey.Of(game.Find("bowl_front"))) > 0);
+        game.PointerUp();
+        Assert.True(DrawKey.Of(spoon).CompareTo(DrawKey.Of(menuButton)) < 0);
     }
 
     [Fact]
