@@ -8,7 +8,7 @@ namespace LittleBaker.Engine.Data;
 public sealed class SceneFileData
 {
     public List<SceneObjectData> Objects { get; set; } = new();
-    public Dictionary<string, List<TweenSpecData>> TweenGroups { get; set; } = new();
+    public Dictionary<string, List<TweenEntryData>> TweenGroups { get; set; } = new();
     /// <summary>Operations and sequences the data starts once the scene has started.</summary>
     public List<CallData> OnStart { get; set; } = new();
 }
@@ -139,7 +139,7 @@ public sealed class ScriptData
     public Dictionary<string, JsonElement> Fields { get; set; } = new();
 }
 
-public sealed class TweenSpecData
+public sealed class TweenEntryData
 {
     public string Target { get; set; } = "";
     /// <summary>move, moveX, moveY, localMove, localMoveX, localMoveY, rotate, scale, scaleX, scaleY, fade, jump, localJump.</summary>

@@ -60,8 +60,8 @@ public sealed class SceneValidator
             {
                 void Problem(string what) => problems.Add($"{fileName}: tween group \"{id}\": {what}");
                 if (!names.Contains(t.Target)) Problem($"no object \"{t.Target}\"");
-                if (!TweenSpec.TryKind(t.Kind, out var kind)) Problem($"unknown tween kind \"{t.Kind}\"");
-                else if (t.To.Length < TweenSpec.ValuesFor(kind)) Problem($"\"{t.Kind}\" of \"{t.Target}\" needs {TweenSpec.ValuesFor(kind)} values");
+                if (!TweenGroupEntry.TryKind(t.Kind, out var kind)) Problem($"unknown tween kind \"{t.Kind}\"");
+                else if (t.To.Length < TweenGroupEntry.ValuesFor(kind)) Problem($"\"{t.Kind}\" of \"{t.Target}\" needs {TweenGroupEntry.ValuesFor(kind)} values");
                 if (!Enum.TryParse<Ease>(t.Ease, out _)) Problem($"unknown ease \"{t.Ease}\"");
                 if (kind == TweenKind.Fade && byName.TryGetValue(t.Target, out var target) && target.Sprite == null && target.Image == null)
                     Problem($"\"{t.Target}\" has no picture to fade");

@@ -125,7 +125,7 @@ public sealed class SceneManager
                 world.Log.Error($"tween group \"{id}\": scene \"{CurrentName}\" has no object \"{tweens[i].Target}\"");
                 continue;
             }
-            try { TweenSpec.Start(world.Tweens, target, tweens[i]); }
+            try { TweenGroupEntry.Start(world.Tweens, target, tweens[i]); }
             catch (MissingPieceException e) { world.Log.Error($"tween group \"{id}\": {e.Message}"); }
         }
     }
