@@ -11,8 +11,10 @@ internal static class SceneUpdateBench
 
     public static void Run(List<string> report)
     {
-        report.Add("scene update (headless, 60 fps steps, after 3 s warm-up)");
+        report.Add("scene update (headless, 60 fps steps, after 3 s warm-up; second pass over all scenes)");
         var probe = HeadlessWorld.Create();
+        // the first pass lets the runtime finish compiling, so the first scene is not charged for it
+        for (int pass = 0; pass < 2; pass++)
         foreach (var scene in probe.Scenes.BuildOrder)
         {
             if (!probe.Content.SceneExists(scene)) continue;
@@ -28,7 +30,7 @@ internal static class SceneUpdateBench
             for (int i = 0; i < frames; i++) world.Step(Dt, idle);
             clock.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            report.Add($"  {scene,-16} {clock.Elapsed.TotalMilliseconds * 1000.0 / frames,8:F2} us/frame  {bytes / (double)frames,8:F1} B/frame  ({world.Objects.All.Count} objects)");
+            if (pass == 1) report.Add($"  {scene,-16} {clock.Elapsed.TotalMilliseconds * 1000.0 / frames,8:F2} us/frame  {bytes / (double)frames,8:F1} B/frame  ({world.Objects.All.Count} objects)");
         }
     }
 }

@@ -12,22 +12,26 @@ public sealed partial class Drag
 
     private readonly record struct Link(string Key, bool ByTag, Block Run);
 
-    private static readonly Link[] Chain =
+    // in a class of its own, so the blocks are made only once the tables they use exist
+    private static class Blocks
     {
-        new("flour_spoon", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[0])),
-        new("Milk", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[1])),
-        new("Baking", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[2])),
-        new("Salt", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[3])),
-        new("Suger", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[4])),
-        new("butter", false, static (Drag d, ref Vector3 p) => d.ButterInto(p, Butters[0])),
-        new("Blender", false, static (Drag d, ref Vector3 p) => d.Stir(ref p, Stirrers[0])),
-        new("Blender1", false, static (Drag d, ref Vector3 p) => d.Stir(ref p, Stirrers[1])),
-        new("butter11", false, static (Drag d, ref Vector3 p) => d.ButterInto(p, Butters[1])),
-        new("Dust", true, static (Drag d, ref Vector3 p) => d.DustIntoBin(p)),
-        new("cleansingOil", false, static (Drag d, ref Vector3 p) => d.Hold(p, Oil)),
-        new("duster-on", false, static (Drag d, ref Vector3 p) => d.Hold(p, FirstDuster)),
-        new("duster-on1", false, static (Drag d, ref Vector3 p) => d.Hold(p, SecondDuster)),
-    };
+        public static readonly Link[] Chain =
+        {
+            new("flour_spoon", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[0])),
+            new("Milk", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[1])),
+            new("Baking", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[2])),
+            new("Salt", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[3])),
+            new("Suger", false, static (Drag d, ref Vector3 p) => d.PourInto(p, Pours[4])),
+            new("butter", false, static (Drag d, ref Vector3 p) => d.ButterInto(p, Butters[0])),
+            new("Blender", false, static (Drag d, ref Vector3 p) => d.Stir(ref p, Stirrers[0])),
+            new("Blender1", false, static (Drag d, ref Vector3 p) => d.Stir(ref p, Stirrers[1])),
+            new("butter11", false, static (Drag d, ref Vector3 p) => d.ButterInto(p, Butters[1])),
+            new("Dust", true, static (Drag d, ref Vector3 p) => d.DustIntoBin(p)),
+            new("cleansingOil", false, static (Drag d, ref Vector3 p) => d.Hold(p, Oil)),
+            new("duster-on", false, static (Drag d, ref Vector3 p) => d.Hold(p, FirstDuster)),
+            new("duster-on1", false, static (Drag d, ref Vector3 p) => d.Hold(p, SecondDuster)),
+        };
+    }
 
     /// <summary>Per-tool steps on release, run in this order of names before the snap back.</summary>
     private static readonly (string Name, Action<Drag> Run)[] ReleaseSteps =
@@ -41,9 +45,10 @@ public sealed partial class Drag
 
     private void RunChain(ref Vector3 p)
     {
-        for (int k = 0; k < Chain.Length; k++)
+        var chain = Blocks.Chain;
+        for (int k = 0; k < chain.Length; k++)
         {
-            var link = Chain[k];
+            var link = chain[k];
             string key = link.ByTag ? Object.Tag : Object.Name;
             if (string.Equals(key, link.Key, StringComparison.Ordinal)) link.Run(this, ref p);
         }
