@@ -25,8 +25,9 @@ internal static class SceneUpdateBench
             int warm = scene == "Loading" ? 120 : 180;
             for (int i = 0; i < warm; i++) world.Step(Dt, idle);
             int frames = scene == "Loading" ? 150 : Frames;
+            var clock = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
+            clock.Start();
             for (int i = 0; i < frames; i++) world.Step(Dt, idle);
             clock.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
