@@ -1,5 +1,4 @@
 using LittleBaker.Desktop.Rendering;
-using SkiaSharp;
 
 namespace LittleBaker.Desktop.Tests;
 
@@ -17,29 +16,29 @@ public class RasterCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static SKBitmap Picture(byte shade)
+    private static Raster Picture(byte shade)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(4, 2, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bitmap.Erase(new SKColor(shade, 10, 20, 255));
-        return bitmap;
+        var pixels = new byte[4 * 2 * 4];
+        for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (shade, 10, 20, 255);
+        return new Raster(4, 2, pixels);
     }
 
     [Fact]
     public void A_saved_picture_comes_back_pixel_for_pixel()
     {
         var cache = new RasterCache(Path.Combine(folder, "cache"));
-        using var original = Picture(200);
+        var original = Picture(200);
         cache.Save("menu/pic", svg, original);
-        using var loaded = cache.TryLoad("menu/pic", svg, 4, 2);
+        var loaded = cache.TryLoad("menu/pic", svg, 4, 2);
         Assert.NotNull(loaded);
-        Assert.Equal(original.Bytes, loaded!.Bytes);
+        Assert.Equal(original.Pixels, loaded!.Pixels);
     }
 
     [Fact]
     public void Another_size_a_changed_svg_or_a_damaged_entry_reads_as_absent()
     {
         var cache = new RasterCache(Path.Combine(folder, "cache"));
-        using var original = Picture(90);
+        var original = Picture(90);
         cache.Save("pic", svg, original);
         Assert.Null(cache.TryLoad("pic", svg, 8, 4));
 

@@ -36,6 +36,7 @@ public sealed class GameWindow
     private HouseAds ads = null!;
     private IAudioOut audio = null!;
     private SpriteTextures textures = null!;
+    private RasterCache rasterCache = null!;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private ScreenshotWriter? screenshots;
@@ -61,7 +62,9 @@ public sealed class GameWindow
             log.Error("there is no display to open the window on (DISPLAY is not set)");
             return 1;
         }
-        _ = Task.Run(SvgRasterizer.WarmUp);
+        // the SVG reader's start-up is only worth paying ahead when no picture is kept from a last run
+        rasterCache = new RasterCache(Path.Combine(UserFolders.CacheDir(), "art"));
+        if (rasterCache.IsEmpty) _ = Task.Run(SvgRasterizer.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
         audio = RaylibAudio.Open(options.Mute, log);
         try
@@ -104,8 +107,7 @@ public sealed class GameWindow
         ads = new HouseAds(enabled: !options.NoAds);
         world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), OpenSettings());
         foreach (var sink in logSinks) world.Log.AddSink(sink);
-        textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale,
-            new RasterCache(Path.Combine(UserFolders.CacheDir(), "art")));
+        textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
 

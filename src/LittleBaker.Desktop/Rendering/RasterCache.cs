@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using SkiaSharp;
 
 namespace LittleBaker.Desktop.Rendering;
 
@@ -16,11 +15,13 @@ public sealed class RasterCache
 
     public RasterCache(string folder) => this.folder = folder;
 
-    public SKBitmap? TryLoad(string id, string svgPath, int width, int height)
+    /// <summary>True when nothing has been kept yet (a first run, or the cache was cleared).</summary>
+    public bool IsEmpty => !Directory.Exists(folder) || !Directory.EnumerateFiles(folder, "*.raster").Any();
+
+    public Raster? TryLoad(string id, string svgPath, int width, int height)
     {
         var file = PathFor(id, svgPath, width, height);
         if (file == null || !File.Exists(file)) return null;
-        SKBitmap? bitmap = null;
         try
         {
             using var stream = new ZLibStream(File.OpenRead(file), CompressionMode.Decompress);
@@ -29,22 +30,18 @@ public sealed class RasterCache
             if (BinaryPrimitives.ReadInt32LittleEndian(header) != FormatVersion
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return null;
-            bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            unsafe
-            {
-                stream.ReadExactly(new Span<byte>((void*)bitmap.GetPixels(), bitmap.ByteCount));
-            }
-            return bitmap;
+            var pixels = new byte[width * height * 4];
+            stream.ReadExactly(pixels);
+            return new Raster(width, height, pixels);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
         {
-            bitmap?.Dispose();
             return null;
         }
     }
 
     /// <summary>Stores a picture; a failure (full or read-only disk) only means no cache next time.</summary>
-    public void Save(string id, string svgPath, SKBitmap bitmap)
+    public void Save(string id, string svgPath, Raster bitmap)
     {
         var file = PathFor(id, svgPath, bitmap.Width, bitmap.Height);
         if (file == null) return;
@@ -59,10 +56,7 @@ public sealed class RasterCache
                 BinaryPrimitives.WriteInt32LittleEndian(header[4..], bitmap.Width);
                 BinaryPrimitives.WriteInt32LittleEndian(header[8..], bitmap.Height);
                 stream.Write(header);
-                unsafe
-                {
-                    stream.Write(new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), bitmap.ByteCount));
-                }
+                stream.Write(bitmap.Pixels);
             }
             File.Move(temp, file, overwrite: true);
         }

@@ -1,7 +1,6 @@
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
 using Raylib_cs;
-using SkiaSharp;
 using static Raylib_cs.Raylib;
 
 namespace LittleBaker.Desktop.Rendering;
@@ -21,7 +20,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly ArtCatalog art;
     private readonly GameLog log;
     private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Lazy<SKBitmap>> prepared = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<Raster>> prepared = new(StringComparer.Ordinal);
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
     private float wantedScale;
     private double wantedSince;
@@ -90,8 +89,7 @@ public sealed class SpriteTextures : IDisposable
         {
             // a prepared picture may still be in the making: waiting beats drawing a frame without it
             if (!prepared.Remove(id, out var job)) job = Job(id, Scale);
-            using var bitmap = job.Value;
-            texture = Upload(bitmap);
+            texture = Upload(job.Value);
             loaded[id] = texture;
             return true;
         }
@@ -105,9 +103,9 @@ public sealed class SpriteTextures : IDisposable
 
     public void Dispose() => UnloadAll();
 
-    private List<Lazy<SKBitmap>> Queue(IEnumerable<string> ids)
+    private List<Lazy<Raster>> Queue(IEnumerable<string> ids)
     {
-        var jobs = new List<Lazy<SKBitmap>>();
+        var jobs = new List<Lazy<Raster>>();
         foreach (var id in ids)
         {
             if (loaded.ContainsKey(id) || prepared.ContainsKey(id) || broken.Contains(id)) continue;
@@ -118,15 +116,15 @@ public sealed class SpriteTextures : IDisposable
         return jobs;
     }
 
-    private static void Make(Lazy<SKBitmap> job)
+    private static void Make(Lazy<Raster> job)
     {
         try { _ = job.Value; }
         catch { } // the job keeps the fault; the frame that wants the picture reports it
     }
 
-    private Lazy<SKBitmap> Job(string id, float scale) => new(() => Rasterize(id, scale), LazyThreadSafetyMode.ExecutionAndPublication);
+    private Lazy<Raster> Job(string id, float scale) => new(() => Rasterize(id, scale), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private SKBitmap Rasterize(string id, float scale)
+    private Raster Rasterize(string id, float scale)
     {
         if (!art.Has(id)) throw new FileNotFoundException($"no {id}.svg in the art folder");
         var size = art.PixelSizeOf(id);
@@ -136,22 +134,27 @@ public sealed class SpriteTextures : IDisposable
         var path = art.PathOf(id);
         var kept = cache?.TryLoad(id, path, width, height);
         if (kept != null) return kept;
-        var bitmap = SvgRasterizer.Rasterize(path, width, height);
-        cache?.Save(id, path, bitmap);
-        return bitmap;
+        using var bitmap = SvgRasterizer.Rasterize(path, width, height);
+        var raster = Raster.Of(bitmap);
+        cache?.Save(id, path, raster);
+        return raster;
     }
 
-    private static unsafe Texture2D Upload(SKBitmap bitmap)
+    private static unsafe Texture2D Upload(Raster raster)
     {
-        var image = new Image
+        Texture2D texture;
+        fixed (byte* pixels = raster.Pixels)
         {
-            Data = (void*)bitmap.GetPixels(),
-            Width = bitmap.Width,
-            Height = bitmap.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        var texture = LoadTextureFromImage(image);
+            var image = new Image
+            {
+                Data = pixels,
+                Width = raster.Width,
+                Height = raster.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = LoadTextureFromImage(image);
+        }
         if (!IsTextureValid(texture)) throw new InvalidOperationException("the GPU refused the texture");
         SetTextureFilter(texture, TextureFilter.Bilinear);
         // clamped, so the edge of a picture never samples its opposite edge
@@ -164,8 +167,6 @@ public sealed class SpriteTextures : IDisposable
         foreach (var texture in loaded.Values) UnloadTexture(texture);
         loaded.Clear();
         // pictures made for the old scale are of no use; one still in the making is left to the collector
-        foreach (var job in prepared.Values)
-            if (job.IsValueCreated) job.Value.Dispose();
         prepared.Clear();
     }
 }
