@@ -18,6 +18,4 @@ public sealed class BoxCollider : Component
             return Rect.Transformed(Offset.X - hx, Offset.Y - hy, Offset.X + hx, Offset.Y + hy, Object.WorldMatrix);
         }
     }
-
-    internal override Component CloneFor(SceneObject owner) => new BoxCollider { Size = Size, Offset = Offset, Enabled = Enabled };
 }

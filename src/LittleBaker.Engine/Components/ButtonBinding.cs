@@ -1,5 +1,3 @@
-using LittleBaker.Engine.Scenes;
-
 namespace LittleBaker.Engine.Components;
 
 /// <summary>One call a button makes when pressed: an operation of a script on some object.</summary>

@@ -33,33 +33,4 @@ public abstract class Clickable : Component
             catch (Exception e) { world.Report(e, $"{b.ScriptClass}.{b.Operation}"); }
         }
     }
-
-    protected void CopyTo(Clickable other)
-    {
-        other.Bindings.AddRange(Bindings);
-        other.ClickSound = ClickSound;
-        other.Enabled = Enabled;
-    }
-}
-
-/// <summary>A button in the UI layer.</summary>
-public sealed class UiButton : Clickable
-{
-    internal override Component CloneFor(SceneObject owner)
-    {
-        var c = new UiButton();
-        CopyTo(c);
-        return c;
-    }
-}
-
-/// <summary>A button made of a world sprite; it can be enabled or disabled.</summary>
-public sealed class SpriteButton : Clickable
-{
-    internal override Component CloneFor(SceneObject owner)
-    {
-        var c = new SpriteButton();
-        CopyTo(c);
-        return c;
-    }
 }

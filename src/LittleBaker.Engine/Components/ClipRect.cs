@@ -28,6 +28,4 @@ public sealed class ClipRect : Component
         }
         return null;
     }
-
-    internal override Component CloneFor(SceneObject owner) => new ClipRect { Size = Size, Enabled = Enabled };
 }

@@ -63,38 +63,4 @@ public abstract class Graphic : Component
             return Rect.Transformed(r.MinX, r.MinY, r.MaxX, r.MaxY, Object.WorldMatrix);
         }
     }
-
-    protected void CopyTo(Graphic other)
-    {
-        other.sprite = sprite;
-        other.SpriteName = SpriteName;
-        other.Visible = Visible;
-        other.SortingOrder = SortingOrder;
-        other.Color = Color;
-        other.Pivot = Pivot;
-        other.SizeOverride = SizeOverride;
-        other.Enabled = Enabled;
-    }
-}
-
-/// <summary>A sprite drawn in the world layer.</summary>
-public sealed class SpriteRenderer : Graphic
-{
-    internal override Component CloneFor(SceneObject owner)
-    {
-        var c = new SpriteRenderer();
-        CopyTo(c);
-        return c;
-    }
-}
-
-/// <summary>An image drawn in the UI layer, above the world.</summary>
-public sealed class UiImage : Graphic
-{
-    internal override Component CloneFor(SceneObject owner)
-    {
-        var c = new UiImage();
-        CopyTo(c);
-        return c;
-    }
 }

@@ -40,6 +40,4 @@ public sealed class IdlePulse : Component
             pulsing = false;
         }
     }
-
-    internal override Component CloneFor(SceneObject owner) => new IdlePulse { Amount = Amount, Time = Time, Enabled = Enabled };
 }

@@ -91,6 +91,4 @@ public sealed class KeyframeAnimation : Component
         float t = (time - before.Time) / MathF.Max(1e-5f, after.Time - before.Time);
         return Vector3.Lerp(value(before), value(after), t);
     }
-
-    internal override Component CloneFor(SceneObject owner) => new KeyframeAnimation { Keys = Keys, Loop = Loop, Enabled = Enabled };
 }

@@ -132,7 +132,4 @@ public sealed class ParticleEffect : Component
             Color = color,
         };
     }
-
-    internal override Component CloneFor(SceneObject owner)
-        => new ParticleEffect { PresetName = PresetName, PlayOnStart = PlayOnStart, SortingOrder = SortingOrder, Enabled = Enabled, startColor = startColor };
 }

@@ -82,7 +82,4 @@ public sealed class ScrollPanel : Component
         velocity *= MathF.Exp(-6f * dt);
         if (MathF.Abs(velocity) < 0.05f) velocity = 0f;
     }
-
-    internal override Component CloneFor(SceneObject owner)
-        => new ScrollPanel { ViewportSize = ViewportSize, ContentSize = ContentSize, Horizontal = Horizontal, Vertical = Vertical, Enabled = Enabled };
 }

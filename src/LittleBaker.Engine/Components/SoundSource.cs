@@ -54,7 +54,4 @@ public sealed class SoundSource : Component
         if (voice != 0) Object.World.Audio.Stop(voice);
         voice = 0;
     }
-
-    internal override Component CloneFor(SceneObject owner)
-        => new SoundSource { Clip = Clip, Volume = Volume, Loop = Loop, PlayOnStart = PlayOnStart, Enabled = Enabled };
 }

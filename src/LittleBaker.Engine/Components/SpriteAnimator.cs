@@ -97,7 +97,4 @@ public sealed class SpriteAnimator : Component
         var graphic = Object.Get<Graphic>();
         graphic?.SetSprite(frames[frame], frameNames[frame]);
     }
-
-    internal override Component CloneFor(SceneObject owner)
-        => new SpriteAnimator { Frames = Frames, FramesPerSecond = FramesPerSecond, Loop = Loop, PlayOnStart = PlayOnStart, Enabled = Enabled };
 }

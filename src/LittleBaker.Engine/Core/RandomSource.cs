@@ -3,11 +3,9 @@ namespace LittleBaker.Engine.Core;
 /// <summary>A uniform random float source that tests can seed.</summary>
 public sealed class RandomSource
 {
-    private Random random;
+    private readonly Random random;
 
     public RandomSource(int seed) => random = new Random(seed);
-
-    public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>A uniform float in [min, max).</summary>
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);

@@ -24,6 +24,4 @@ public readonly record struct Rect(float MinX, float MinY, float MaxX, float Max
             MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
             MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
-
-    public Rect Intersect(Rect o) => new(MathF.Max(MinX, o.MinX), MathF.Max(MinY, o.MinY), MathF.Min(MaxX, o.MaxX), MathF.Min(MaxY, o.MaxY));
 }

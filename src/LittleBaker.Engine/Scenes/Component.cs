@@ -11,7 +11,4 @@ public abstract class Component
 
     /// <summary>Per-frame advance for components that animate themselves.</summary>
     internal virtual void Tick(float dt) { }
-
-    /// <summary>Makes a fresh copy for a copied object.</summary>
-    internal abstract Component CloneFor(SceneObject owner);
 }

@@ -20,8 +20,6 @@ public sealed class OperationTable
 
     public bool Has(string name) => operations.ContainsKey(name) || sequences.ContainsKey(name);
 
-    public IEnumerable<string> Names => operations.Keys.Concat(sequences.Keys);
-
     internal bool TryGetSequence(string name, out Func<IEnumerator<Wait>> routine)
         => sequences.TryGetValue(name, out routine!);
 
