@@ -58,14 +58,23 @@ public sealed class SceneObject
 
     public void SetActive(bool active) => ActiveSelf = active;
 
+    /// <summary>Moves the object under another parent; by default it keeps its place, turn and size in the world.</summary>
     public void SetParent(SceneObject? newParent, bool keepWorldPosition = true)
     {
-        var world = Position;
+        var position = Position;
+        var angles = EulerAngles;
+        var scale = LossyScale;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        if (keepWorldPosition) Position = world;
+        if (!keepWorldPosition) return;
+        Position = position;
+        EulerAngles = angles;
+        var above = newParent?.LossyScale ?? Vector3.One;
+        LocalScale = new Vector3(Ratio(scale.X, above.X), Ratio(scale.Y, above.Y), Ratio(scale.Z, above.Z));
     }
+
+    private static float Ratio(float value, float by) => by == 0f ? value : value / by;
 
     /// <summary>Local-to-world transform of the xy plane.</summary>
     public Matrix3x2 WorldMatrix
@@ -90,7 +99,8 @@ public sealed class SceneObject
         set
         {
             if (parent == null) { LocalPosition = value; return; }
-            Matrix3x2.Invert(parent.WorldMatrix, out var inverse);
+            // under a parent shrunk to nothing there is no local point for it: keep the old one
+            if (!Matrix3x2.Invert(parent.WorldMatrix, out var inverse)) return;
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
             LocalPosition = new Vector3(p, value.Z - parent.Position.Z);
         }

@@ -10,22 +10,26 @@ public sealed partial class Drag
     /// <summary>One spot a hold tool works on, with the mark it leaves and the effect it plays there.</summary>
     private sealed record Spot(string Name, Action<Drag> Mark, string Particles, bool AlsoDs0 = false);
 
-    /// <summary>A hold tool: its sound, the alpha its spots fade to and how fast, and its completion callback.</summary>
-    private sealed record HoldTool(string Sound, float FadeTo, float FadeTime, Func<Drag, Action> Callback, Spot[] Spots);
+    /// <summary>
+    /// A hold tool: its sound, the effects it stops when let go or done, the alpha its spots fade
+    /// to and how fast, and its completion callback.
+    /// </summary>
+    private sealed record HoldTool(string Sound, string[] Effects, float FadeTo, float FadeTime, Func<Drag, Action> Callback, Spot[] Spots);
 
-    private static readonly HoldTool Oil = new("spray", 1f, 9f, static d => d.spyAction ??= d.spy, new[]
+    private static readonly HoldTool Oil = new("spray", new[] { "pts" }, 1f, 9f, static d => d.spyAction ??= d.spy, new[]
     {
         new Spot("ds9", static _ => { }, "pts"),
     });
 
-    private static readonly HoldTool FirstDuster = new("paint", 0f, 3f, static d => d.dustRemove1Action ??= d.dust_remove1, new[]
+    // each duster stops both wiping effects: each plays one, the second duster both
+    private static readonly HoldTool FirstDuster = new("paint", new[] { "dsp1", "dsp" }, 0f, 3f, static d => d.dustRemove1Action ??= d.dust_remove1, new[]
     {
         new Spot("ds1", static d => d.a = true, "dsp"),
         new Spot("ds2", static d => d.b = true, "dsp"),
         new Spot("ds9", static d => d.j = true, "dsp"),
     });
 
-    private static readonly HoldTool SecondDuster = new("paint", 0f, 3f, static d => d.dustRemoveAction ??= d.dust_remove, new[]
+    private static readonly HoldTool SecondDuster = new("paint", new[] { "dsp", "dsp1" }, 0f, 3f, static d => d.dustRemoveAction ??= d.dust_remove, new[]
     {
         new Spot("ds3", static d => d.c = true, "dsp1", AlsoDs0: true),
         new Spot("ds4", static d => d.d = true, "dsp1"),
@@ -80,30 +84,17 @@ public sealed partial class Drag
         }
     }
 
-    private void PauseSpots(HoldTool tool)
+    /// <summary>The tool is let go: its spots' fades wait, its effects and sound stop.</summary>
+    private void Release(HoldTool tool)
     {
         foreach (var spot in tool.Spots) World.Tweens.Pause(Find(spot.Name));
+        StopEffects(tool);
     }
 
-    private void ReleaseOil()
+    private void StopEffects(HoldTool tool)
     {
-        PauseSpots(Oil);
-        StopParticles("pts");
-        Sound("spray").Stop();
-    }
-
-    private void ReleaseSecondDuster()
-    {
-        PauseSpots(SecondDuster);
-        StopParticles("dsp");
-        Sound("paint").Stop();
-    }
-
-    private void ReleaseFirstDuster()
-    {
-        PauseSpots(FirstDuster);
-        StopParticles("dsp1");
-        Sound("paint").Stop();
+        foreach (var effect in tool.Effects) StopParticles(effect);
+        Sound(tool.Sound).Stop();
     }
 
     /// <summary>The oil is on: cheer once, then send the bottle away (again harmlessly on later fades).</summary>
@@ -118,9 +109,8 @@ public sealed partial class Drag
         }
         var bottle = Find("cleansingOil");
         RemoveDragOf(bottle);
-        Sound("spray").Stop();
-        // taken from the hand, the bottle gets no release steps: stop its mist with its sound
-        StopParticles("pts");
+        // taken from the hand, the bottle gets no release steps: its mist stops with its sound
+        StopEffects(Oil);
         World.Tweens.MoveX(bottle, 10f, 0.5f);
     }
 
@@ -132,7 +122,7 @@ public sealed partial class Drag
         j = a = b = false;
         var duster = Find("duster-on");
         RemoveDragOf(duster);
-        Sound("paint").Stop();
+        StopEffects(FirstDuster);
         World.Tweens.PlayGroup("3");
         World.Tweens.MoveX(duster, 10f, 0.5f);
     }
@@ -147,7 +137,7 @@ public sealed partial class Drag
         Sound("well_done").Play();
         var duster = Find("duster-on1");
         RemoveDragOf(duster);
-        Sound("paint").Stop();
+        StopEffects(SecondDuster);
         World.Tweens.PlayGroup("22");
         World.Tweens.MoveX(duster, 10f, 0.5f);
     }
@@ -160,8 +150,8 @@ public sealed partial class Drag
         var tool = name switch { "cleansingOil" => Oil, "duster-on" => FirstDuster, "duster-on1" => SecondDuster, _ => null };
         if (tool == null) return Array.Empty<string>();
         var names = tool.Spots.SelectMany(s => new[] { s.Name, s.Particles }).Append(tool.Sound).Append(name).Concat(cue);
-        if (tool == SecondDuster) names = names.Append("ds0").Append("well_done").Append("dsp");
-        if (tool == FirstDuster) names = names.Append("dsp1");
+        names = names.Concat(tool.Effects);
+        if (tool == SecondDuster) names = names.Append("ds0").Append("well_done");
         return names.Distinct();
     }
 }

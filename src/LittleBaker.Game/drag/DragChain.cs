@@ -38,9 +38,9 @@ public sealed partial class Drag
     {
         ("Blender", static d => d.ReleaseBlender()),
         ("Blender1", static d => d.ReleaseBlender()),
-        ("cleansingOil", static d => d.ReleaseOil()),
-        ("duster-on1", static d => d.ReleaseSecondDuster()),
-        ("duster-on", static d => d.ReleaseFirstDuster()),
+        ("cleansingOil", static d => d.Release(Oil)),
+        ("duster-on1", static d => d.Release(SecondDuster)),
+        ("duster-on", static d => d.Release(FirstDuster)),
     };
 
     private void RunChain(ref Vector3 p)

@@ -41,6 +41,18 @@ public class ObjectTests : IClassFixture<ContentFixture>
     }
 
     [Fact]
+    public void Leaving_a_parent_keeps_the_place_turn_and_size_in_the_world()
+    {
+        var muffin = game.Find("Muffin");
+        var (place, turn, size) = (muffin.Position, muffin.EulerAngles.Z, muffin.LossyScale);
+        muffin.SetParent(null);
+        Assert.Null(muffin.Parent);
+        Assert.True(Vector3.Distance(place, muffin.Position) < 1e-4f);
+        Assert.Equal(turn, muffin.EulerAngles.Z, 3);
+        Assert.Equal(size, muffin.LossyScale);
+    }
+
+    [Fact]
     public void Renaming_moves_the_object_in_the_name_index()
     {
         var spoon = game.Find("Spoon");

@@ -130,5 +130,8 @@ public class CleaningToolTests
         game.PointerUp();
         game.RunFor(2.5f);
         Assert.True(game.Find("Next").Position.X < 8f, "group 22 brings Next");
+        // the duster was taken from the hand, so no release stopped its looping effects: the finish does
+        Assert.False(game.Find("dsp").Get<ParticleEffect>()!.IsPlaying);
+        Assert.False(game.Find("dsp1").Get<ParticleEffect>()!.IsPlaying);
     }
 }
