@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using LittleBaker.Engine.Audio;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
@@ -13,8 +12,6 @@ namespace LittleBaker.Game;
 /// <summary>Puts a running game together: the content, the script classes and the services.</summary>
 public static class GameFactory
 {
-    private static readonly ConcurrentDictionary<string, float> ClipLengths = new(StringComparer.Ordinal);
-
     /// <summary>Every script class the scene data may name.</summary>
     public static ScriptRegistry Scripts() => new ScriptRegistry()
         .Add<loading_br>("loading_br")
@@ -35,9 +32,8 @@ public static class GameFactory
         .Add<qB_mixing>("qB_mixing")
         .Add<rd_mixing>("rd_mixing");
 
-    /// <summary>The length of a synthesized clip, rendered once per process.</summary>
-    public static float ClipLength(string clip)
-        => SoundLibrary.Has(clip) ? ClipLengths.GetOrAdd(clip, static c => SoundLibrary.Render(c).Duration) : 0f;
+    /// <summary>The length of a synthesized clip; 0 for a name that is not one.</summary>
+    public static float ClipLength(string clip) => SoundLibrary.Has(clip) ? SoundLibrary.DurationOf(clip) : 0f;
 
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
         => new(new WorldOptions

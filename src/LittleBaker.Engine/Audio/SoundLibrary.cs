@@ -12,6 +12,12 @@ public static class SoundLibrary
 
     public static bool Has(string name) => Recipes.ContainsKey(name);
 
+    /// <summary>A clip's length in seconds, known without rendering it.</summary>
+    public static float DurationOf(string name) =>
+        Recipes.TryGetValue(name, out var recipe)
+            ? MathF.Round(recipe.Duration * SampleRate) / SampleRate
+            : throw new KeyNotFoundException($"No sound named '{name}'.");
+
     /// <summary>Renders a fresh clip; the same name always gives the same samples.</summary>
     public static PcmClip Render(string name) =>
         Recipes.TryGetValue(name, out var recipe)

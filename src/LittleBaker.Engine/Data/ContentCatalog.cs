@@ -9,6 +9,8 @@ namespace LittleBaker.Engine.Data;
 /// </summary>
 public sealed class ContentCatalog
 {
+    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     private readonly Dictionary<string, ParticlePreset> particles;
 
     public ContentCatalog(string root)
@@ -46,7 +48,7 @@ public sealed class ContentCatalog
         var file = SceneFile(scene);
         var fileName = Path.GetFileName(file);
         JsonNode? node;
-        try { node = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { node = JsonNode.Parse(File.ReadAllText(file), documentOptions: Lenient); }
         catch (JsonException e) { throw new ContentException($"{fileName}: {e.Message}"); }
         if (node is not JsonObject root) throw new ContentException($"{fileName}: the file is not a JSON object");
         if (root["objects"] is JsonArray objects) ExpandPrefabs(objects, fileName, 0);
@@ -61,12 +63,17 @@ public sealed class ContentCatalog
         for (int i = 0; i < objects.Count; i++)
         {
             if (objects[i] is not JsonObject obj) continue;
-            if (obj["prefab"] is JsonValue prefabName)
+            if (obj["prefab"] is { } prefabName)
             {
+                if (prefabName.GetValueKind() != JsonValueKind.String)
+                    throw new ContentException($"{fileName}: object \"{obj["name"]}\": \"prefab\" must name a prefab");
                 var name = prefabName.GetValue<string>();
                 var path = Path.Combine(Root, "prefabs", name + ".json");
                 if (!File.Exists(path)) throw new ContentException($"{fileName}: object \"{obj["name"]}\": no prefab \"{name}\"");
-                if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject prefab)
+                JsonNode? parsed;
+                try { parsed = JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient); }
+                catch (JsonException e) { throw new ContentException($"{name}.json: {e.Message}"); }
+                if (parsed is not JsonObject prefab)
                     throw new ContentException($"{name}.json: the prefab is not a JSON object");
                 foreach (var (key, value) in obj)
                     if (key != "prefab") prefab[key] = value?.DeepClone();

@@ -147,6 +147,6 @@ internal sealed class SceneBuilder
 
     private static Vector2 Vec2(float[]? v) => v == null ? Vector2.Zero : new Vector2(v.Length > 0 ? v[0] : 0f, v.Length > 1 ? v[1] : v.Length > 0 ? v[0] : 0f);
 
-    private static Vector3 Scale(float[]? v) => v == null ? Vector3.One
+    private static Vector3 Scale(float[]? v) => v == null || v.Length == 0 ? Vector3.One
         : v.Length == 1 ? new Vector3(v[0]) : new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 1f);
 }

@@ -8,7 +8,8 @@ namespace LittleBaker.Engine.Rendering;
 /// z (farther first); then creation order. Hit tests use the same order, top-most wins.
 /// Something the child is dragging is drawn above everything while it is held.
 /// </summary>
-public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial) : IComparable<DrawKey>
+/// <param name="Part">0 for an object's picture, 1 for its particles, so the two never swap places.</param>
+public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial, int Part = 0) : IComparable<DrawKey>
 {
     public static DrawKey Of(SceneObject o)
     {
@@ -32,6 +33,7 @@ public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial
         if (Layer != other.Layer) return Layer.CompareTo(other.Layer);
         if (Order != other.Order) return Order.CompareTo(other.Order);
         if (Z != other.Z) return other.Z.CompareTo(Z);
-        return Serial.CompareTo(other.Serial);
+        if (Serial != other.Serial) return Serial.CompareTo(other.Serial);
+        return Part.CompareTo(other.Part);
     }
 }

@@ -49,7 +49,7 @@ public sealed class DrawList
             Rect? clip = clipRect == null ? null : clipRect.WorldBounds;
             var key = DrawKey.Of(o);
             if (drawGraphic) items.Add(new DrawItem(key, graphic, null, clip));
-            if (drawParticles) items.Add(new DrawItem(key with { Order = particles!.SortingOrder }, null, particles, clip));
+            if (drawParticles) items.Add(new DrawItem(key with { Order = particles!.SortingOrder, Part = 1 }, null, particles, clip));
         }
         items.Sort(ByKey);
     }

@@ -93,6 +93,8 @@ public sealed class SceneManager
         foreach (var o in roots)
         {
             bool carried = o.CarryInto.Contains(name);
+            // carried once: a later load, even of the same scene (a restart), ends it
+            if (carried) o.CarryInto = Array.Empty<string>();
             if (o.KeptAcrossLoads || carried) survivors.Add(o.Name);
             else world.DestroyNow(o);
         }

@@ -91,6 +91,8 @@ public sealed class SequenceRunner
             var r = running[i];
             if (!r.Done) continue;
             running.RemoveAt(i);
+            // a sequence cut short still runs its finally blocks
+            r.Routine.Dispose();
             r.Owner = null!;
             r.Routine = null!;
             pool.Push(r);

@@ -67,6 +67,7 @@ public class SoundLibraryTests
         Assert.Equal(22050, clip.SampleRate);
         Assert.Equal(loops, clip.Loop);
         Assert.InRange(clip.Duration, seconds * 0.95f, seconds * 1.05f);
+        Assert.Equal(clip.Duration, SoundLibrary.DurationOf(name));
         Assert.All(clip.Samples, sample => Assert.InRange(sample, -1f, 1f));
         Assert.InRange(Peak(clip.Samples), 0.45f, 0.85f);
         Assert.True(Rms(clip.Samples) > 0.03f, $"{name} is nearly silent");

@@ -85,4 +85,18 @@ public class KeepAcrossLoadsTests : IClassFixture<ContentFixture>
         Assert.True(cake.IsDestroyed);
         Assert.Null(game.World.Objects.TryFind("Cake"));
     }
+
+    [Fact]
+    public void Restarting_the_scene_a_carried_object_went_into_ends_it()
+    {
+        var game = new TestGame(content);
+        var cake = game.Find("Cake");
+        game.World.Scenes.Load("Three");
+        game.Step();
+        Assert.False(cake.IsDestroyed);
+        game.World.Scenes.Reload();
+        game.Step();
+        Assert.True(cake.IsDestroyed);
+        Assert.Equal("fresh", game.Find("Cake").Tag);
+    }
 }
