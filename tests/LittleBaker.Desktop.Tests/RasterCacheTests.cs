@@ -49,4 +49,18 @@ public class RasterCacheTests : IDisposable
         File.WriteAllText(svg, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"2\"><rect width=\"1\" height=\"1\"/></svg>");
         Assert.Null(cache.TryLoad("pic", svg, 4, 2));
     }
+
+    [Fact]
+    public void A_picture_keeps_one_entry_and_leaves_other_pictures_alone()
+    {
+        var folderOfCache = Path.Combine(folder, "cache");
+        var cache = new RasterCache(folderOfCache);
+        cache.Save("mixing/stir5", svg, Picture(1));
+        cache.Save("mixing/stir5 - Copy", svg, Picture(2));
+        cache.Save("mixing/stir5", svg, new Raster(2, 1, new byte[8]));
+        Assert.Equal(2, Directory.GetFiles(folderOfCache).Length);
+        Assert.Null(cache.TryLoad("mixing/stir5", svg, 4, 2));
+        Assert.NotNull(cache.TryLoad("mixing/stir5", svg, 2, 1));
+        Assert.NotNull(cache.TryLoad("mixing/stir5 - Copy", svg, 4, 2));
+    }
 }

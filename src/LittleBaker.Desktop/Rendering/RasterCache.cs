@@ -59,6 +59,7 @@ public sealed class RasterCache
                 stream.Write(bitmap.Pixels);
             }
             File.Move(temp, file, overwrite: true);
+            RemoveOthers(id, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -66,11 +67,24 @@ public sealed class RasterCache
         }
     }
 
+    /// <summary>One entry per picture: an older one (another size, or art since changed) goes.</summary>
+    private void RemoveOthers(string id, string kept)
+    {
+        foreach (var other in Directory.EnumerateFiles(folder, Stem(id) + "@*.raster"))
+        {
+            if (other == kept) continue;
+            try { File.Delete(other); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static string Stem(string id) => id.Replace('/', '_');
+
     private string? PathFor(string id, string svgPath, int width, int height)
     {
         var svg = new FileInfo(svgPath);
         if (!svg.Exists) return null;
-        var name = $"{id.Replace('/', '_')}-{width}x{height}-{svg.Length}-{svg.LastWriteTimeUtc.Ticks}.raster";
+        var name = $"{Stem(id)}@{width}x{height}-{svg.Length}-{svg.LastWriteTimeUtc.Ticks}.raster";
         return Path.Combine(folder, name);
     }
 }

@@ -26,6 +26,8 @@ public sealed class SpriteTextures : IDisposable
     private double wantedSince;
 
     private readonly RasterCache? cache;
+    // only the pictures a start needs are kept on disk; other sizes would pile up with every resize
+    private readonly float launchScale;
 
     /// <param name="scale">The pixel scale the window is expected to open at.</param>
     /// <param name="cache">Where rasterized pictures are kept between runs, if anywhere.</param>
@@ -34,6 +36,7 @@ public sealed class SpriteTextures : IDisposable
         this.art = art;
         this.log = log;
         this.cache = cache;
+        launchScale = scale;
         Scale = wantedScale = scale;
     }
 
@@ -132,11 +135,12 @@ public sealed class SpriteTextures : IDisposable
         int width = Math.Clamp((int)MathF.Round(size.X * scale), 1, LargestSide);
         int height = Math.Clamp((int)MathF.Round(size.Y * scale), 1, LargestSide);
         var path = art.PathOf(id);
-        var kept = cache?.TryLoad(id, path, width, height);
+        var keep = scale == launchScale ? cache : null;
+        var kept = keep?.TryLoad(id, path, width, height);
         if (kept != null) return kept;
         using var bitmap = SvgRasterizer.Rasterize(path, width, height);
         var raster = Raster.Of(bitmap);
-        cache?.Save(id, path, raster);
+        keep?.Save(id, path, raster);
         return raster;
     }
 
