@@ -14,6 +14,7 @@ public sealed class Renderer
 {
     /// <summary>Particles fade out over this last part of their life.</summary>
     private const float ParticleFadeShare = 0.35f;
+    private const float PressedShrink = 0.92f;
 
     private readonly SpriteTextures textures;
     private readonly GameLog log;
@@ -66,6 +67,12 @@ public sealed class Renderer
         var scale = obj.LossyScale;
         var size = graphic.Size * camera.ScreenPixelsPerUnit;
         float width = size.X * MathF.Abs(scale.X), height = size.Y * MathF.Abs(scale.Y);
+        // a button under the finger sinks a little, so a press is felt
+        if (obj.Get<Clickable>() is { IsHeldDown: true })
+        {
+            width *= PressedShrink;
+            height *= PressedShrink;
+        }
         if (width < 0.05f || height < 0.05f) return;
         // at its own size a picture is drawn texel for pixel, which keeps it crisp
         if (MathF.Abs(width - texture.Width) < 1f && MathF.Abs(height - texture.Height) < 1f)
