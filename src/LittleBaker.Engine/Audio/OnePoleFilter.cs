@@ -1,6 +1,6 @@
 namespace LittleBaker.Engine.Audio;
 
-/// <summary>A gentle 6 dB/octave filter; cheap enough to retune every sample for sweeps.</summary>
+/// <summary>A gentle 6 dB/octave filter; its cutoff can be moved while it runs, for sweeps.</summary>
 internal struct OnePoleFilter
 {
     private float _state;

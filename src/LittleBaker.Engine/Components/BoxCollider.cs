@@ -10,12 +10,5 @@ public sealed class BoxCollider : Component
     public Vector2 Size { get; set; } = Vector2.One;
     public Vector2 Offset { get; set; }
 
-    public Rect WorldBounds
-    {
-        get
-        {
-            float hx = Size.X * 0.5f, hy = Size.Y * 0.5f;
-            return Rect.Transformed(Offset.X - hx, Offset.Y - hy, Offset.X + hx, Offset.Y + hy, Object.WorldMatrix);
-        }
-    }
+    public Rect WorldBounds => Rect.Centered(Size, Offset, Object.WorldMatrix);
 }

@@ -9,14 +9,7 @@ public sealed class ClipRect : Component
 {
     public Vector2 Size { get; set; }
 
-    public Rect WorldBounds
-    {
-        get
-        {
-            float hx = Size.X * 0.5f, hy = Size.Y * 0.5f;
-            return Rect.Transformed(-hx, -hy, hx, hy, Object.WorldMatrix);
-        }
-    }
+    public Rect WorldBounds => Rect.Centered(Size, Vector2.Zero, Object.WorldMatrix);
 
     /// <summary>The nearest clip above an object, if any.</summary>
     public static ClipRect? Above(SceneObject obj)

@@ -32,14 +32,7 @@ public sealed class ScrollPanel : Component
         set => SetAxis(1, value);
     }
 
-    public Rect WorldBounds
-    {
-        get
-        {
-            float hx = ViewportSize.X * 0.5f, hy = ViewportSize.Y * 0.5f;
-            return Rect.Transformed(-hx, -hy, hx, hy, Object.WorldMatrix);
-        }
-    }
+    public Rect WorldBounds => Rect.Centered(ViewportSize, Vector2.Zero, Object.WorldMatrix);
 
     private static float ToNormalized(float offset, float overflow)
         => overflow <= 0f ? 0f : Math.Clamp((overflow * 0.5f - offset) / overflow, 0f, 1f);

@@ -11,6 +11,13 @@ public readonly record struct Rect(float MinX, float MinY, float MaxX, float Max
 
     public bool Contains(Vector2 p) => p.X >= MinX && p.X <= MaxX && p.Y >= MinY && p.Y <= MaxY;
 
+    /// <summary>The bounds of a rectangle of that size centred on a local point, after a transform.</summary>
+    public static Rect Centered(Vector2 size, Vector2 centre, Matrix3x2 m)
+    {
+        float hx = size.X * 0.5f, hy = size.Y * 0.5f;
+        return Transformed(centre.X - hx, centre.Y - hy, centre.X + hx, centre.Y + hy, m);
+    }
+
     /// <summary>The bounds of a local rectangle after a transform.</summary>
     public static Rect Transformed(float minX, float minY, float maxX, float maxY, Matrix3x2 m)
     {

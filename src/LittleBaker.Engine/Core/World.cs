@@ -100,8 +100,9 @@ public sealed class World
     }
 
     /// <summary>
-    /// One frame: input; pointer events; scene-start and per-frame hooks; timed sequences that
-    /// are due; tweens and their callbacks; self-animating components; then a requested load.
+    /// One frame: input; scene-start hooks and the data's start calls; pointer events; per-frame
+    /// hooks; timed sequences that are due; tweens and their callbacks; key tweens;
+    /// self-animating components; then a requested load.
     /// </summary>
     public void Step(float dt, in InputState input)
     {

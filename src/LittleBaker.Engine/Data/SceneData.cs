@@ -144,7 +144,7 @@ public sealed class TweenEntryData
     public string Target { get; set; } = "";
     /// <summary>move, moveX, moveY, localMove, localMoveX, localMoveY, rotate, scale, scaleX, scaleY, fade, jump, localJump.</summary>
     public string Kind { get; set; } = "";
-    /// <summary>The end value: one number, or a vector for move, rotate, scale and jump.</summary>
+    /// <summary>The end value: x and y (and z) for move, scale and jump; one number for the rest (rotate: degrees about z).</summary>
     public float[] To { get; set; } = Array.Empty<float>();
     public float Time { get; set; }
     public float Delay { get; set; }

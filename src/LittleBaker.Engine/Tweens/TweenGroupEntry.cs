@@ -22,7 +22,6 @@ internal static class TweenGroupEntry
     public static int ValuesFor(TweenKind kind) => kind switch
     {
         TweenKind.Move or TweenKind.LocalMove or TweenKind.Jump or TweenKind.LocalJump or TweenKind.Scale => 2,
-        TweenKind.Rotate => 1,
         _ => 1,
     };
 

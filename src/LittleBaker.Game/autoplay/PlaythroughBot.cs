@@ -36,8 +36,6 @@ public sealed class PlaythroughBot
     public bool Done => Line == null;
     /// <summary>The shape the bot picks for the shaped cake.</summary>
     public string Shape { get; init; } = "Button2";
-    /// <summary>Where each line ended: the token and the scene it stopped in.</summary>
-    public List<(string Line, string Scene)> Finished { get; } = new();
 
     /// <summary>The input for the coming frame.</summary>
     public InputState Next()
@@ -62,7 +60,6 @@ public sealed class PlaythroughBot
 
     private void EndLine()
     {
-        Finished.Add((Line!, world.Scenes.CurrentName));
         world.Log.Line($"bot: line {Line} ends in \"{world.Scenes.CurrentName}\"");
         Line = lines.Count > 0 ? lines.Dequeue() : null;
         // the next line starts from the cake menu, as a parent would take the child back there

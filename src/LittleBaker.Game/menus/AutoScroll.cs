@@ -20,6 +20,10 @@ public sealed class AutoScroll
     public static IEnumerator<Wait> Glide(World world, ScrollPanel panel, float start, float end, float duration)
         => new AutoScroll { srollRect = panel, startPosition = start, endPosition = end, duration = duration }.Run(world);
 
+    /// <summary>The menus' glide: the scroll panel of "Panel" from its right (top) end to its left (bottom) end in 2 s.</summary>
+    public static IEnumerator<Wait> OfPanel(Script menu)
+        => Glide(menu.World, menu.World.Find("Panel").Require<ScrollPanel>(), 1f, 0f, 2f);
+
     private IEnumerator<Wait> Run(World world)
     {
         yield return Wait.For(0.5f);

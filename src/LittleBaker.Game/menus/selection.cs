@@ -1,4 +1,3 @@
-using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 
@@ -34,5 +33,5 @@ public sealed class selection : Script
         World.Scenes.Load("Loading");
     }
 
-    private void scoral() => StartSequence(AutoScroll.Glide(World, Find("Panel").Require<ScrollPanel>(), 1f, 0f, 2f));
+    private void scoral() => StartSequence(AutoScroll.OfPanel(this));
 }

@@ -1,4 +1,3 @@
-using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 
@@ -33,5 +32,5 @@ public sealed class shape_Selection : Script
         World.Scenes.Load("Loading");
     }
 
-    private void scoral() => StartSequence(AutoScroll.Glide(World, Find("Panel").Require<ScrollPanel>(), 1f, 0f, 2f));
+    private void scoral() => StartSequence(AutoScroll.OfPanel(this));
 }

@@ -61,9 +61,7 @@ public abstract class MixingStage : Script
 
     private IEnumerator<Wait> next()
     {
-        Find("Next").Require<SpriteButton>().Enabled = false;
-        Find("endpar").Require<ParticleEffect>().Play();
-        Find("endsound").Require<SoundSource>().Play();
+        Celebration.Begin(this);
         yield return Wait.For(nextWait);
         GameManager.Instance.scene_name = nextScene;
         World.Scenes.Load("Loading");

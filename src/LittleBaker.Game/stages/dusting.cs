@@ -1,4 +1,3 @@
-using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 using DragTool = LittleBaker.Game.Drag.Drag;
@@ -20,7 +19,7 @@ public sealed class dusting : Script
         ("Button4", "Rd_mixing"),
     };
 
-    private static readonly string[] LookedUp = { "dustbin", "Next", "endpar", "endsound" };
+    private static readonly string[] LookedUp = new[] { "dustbin" }.Concat(Celebration.NamesLookedUp).ToArray();
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
@@ -41,9 +40,7 @@ public sealed class dusting : Script
 
     private IEnumerator<Wait> next()
     {
-        Find("Next").Require<SpriteButton>().Enabled = false;
-        Find("endpar").Require<ParticleEffect>().Play();
-        Find("endsound").Require<SoundSource>().Play();
+        Celebration.Begin(this);
         yield return Wait.For(5f);
         var game = GameManager.Instance;
         foreach (var (token, mixing) in Lines)
