@@ -12,9 +12,4 @@ public sealed class BuildSettings
     public string OtherGameId { get; set; } = "";
     public string FacebookPageUrl { get; set; } = "";
     public string GPlusPageUrl { get; set; } = "";
-
-    /// <summary>The store details page of an app, with its identifier escaped into the query.</summary>
-    public string StoreDetailsFor(string appId) => StoreDetailsUrl + "?id=" + Uri.EscapeDataString(appId);
-
-    public string DeveloperPage => DeveloperPageUrl + "?id=" + Uri.EscapeDataString(DeveloperId);
 }

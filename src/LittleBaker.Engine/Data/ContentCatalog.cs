@@ -32,7 +32,6 @@ public sealed class ContentCatalog
     public IReadOnlyList<string> BuildOrder { get; }
     public BuildSettings Settings { get; }
     public ArtCatalog Art { get; }
-    public IReadOnlyCollection<string> ParticlePresetNames => particles.Keys;
 
     public bool HasParticles(string name) => particles.ContainsKey(name);
 

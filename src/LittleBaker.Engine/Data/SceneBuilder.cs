@@ -10,31 +10,30 @@ namespace LittleBaker.Engine.Data;
 internal sealed class SceneBuilder
 {
     private readonly World world;
-    private readonly List<(Script Script, ScriptData Data)> pendingFields = new();
-    private readonly List<SceneObject> created = new();
 
     public SceneBuilder(World world) => this.world = world;
 
     /// <summary>Builds objects (with children), then binds script fields, then runs the "created" hooks.</summary>
     public List<SceneObject> Build(IEnumerable<SceneObjectData> roots, SceneObject? parent, Func<SceneObjectData, bool>? skip = null)
     {
+        // local lists: a "created" hook may itself build objects
         var made = new List<SceneObject>();
+        var created = new List<SceneObject>();
+        var pendingFields = new List<(Script Script, ScriptData Data)>();
         foreach (var data in roots)
         {
             if (skip != null && skip(data)) continue;
-            made.Add(Make(data, parent));
+            made.Add(Make(data, parent, created, pendingFields));
         }
         foreach (var o in created) world.Objects.Add(o);
         foreach (var o in created)
             foreach (var c in o.components) c.Attach();
         foreach (var (script, data) in pendingFields) BindFields(script, data);
         foreach (var (script, _) in pendingFields) world.Scripts.Attach(script, script.Object);
-        pendingFields.Clear();
-        created.Clear();
         return made;
     }
 
-    private SceneObject Make(SceneObjectData d, SceneObject? parent)
+    private SceneObject Make(SceneObjectData d, SceneObject? parent, List<SceneObject> created, List<(Script Script, ScriptData Data)> pendingFields)
     {
         var o = world.NewObject(d.Name);
         o.Source = d;
@@ -72,7 +71,7 @@ internal sealed class SceneBuilder
         if (d.Clip != null) o.components.Add(new ClipRect { Object = o, Size = Vec2(d.Clip) });
         if (d.Pulse != null) o.components.Add(new IdlePulse { Object = o, Enabled = d.Pulse.Enabled, Amount = d.Pulse.Amount, Time = d.Pulse.Time });
 
-        foreach (var child in d.Children) Make(child, o);
+        foreach (var child in d.Children) Make(child, o, created, pendingFields);
 
         if (d.Scroll != null)
         {

@@ -66,6 +66,5 @@ public abstract class Script
 
     // Short helpers for the scripts.
     protected SceneObject Find(string name) => World.Find(name);
-    protected SceneObject? TryFind(string name) => World.Objects.TryFind(name);
     protected void Log(string line) => World.Log.Line(line);
 }

@@ -13,8 +13,6 @@ public sealed class ScriptRegistry
 
     public bool Has(string className) => factories.ContainsKey(className);
 
-    public IEnumerable<string> ClassNames => factories.Keys;
-
     public Script Create(string className)
     {
         var script = factories[className]();
