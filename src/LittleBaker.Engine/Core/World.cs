@@ -19,6 +19,8 @@ public sealed class WorldOptions
     public required ILinkOpener LinkOpener { get; init; }
     public required ISettingsStore Settings { get; init; }
     public Func<string, bool> ClipExists { get; init; } = _ => true;
+    /// <summary>Component kinds beyond the built-in keys; the engine's own are always there.</summary>
+    public ComponentKinds Components { get; init; } = ComponentKinds.Engine();
     public int Seed { get; init; } = 1;
 }
 
@@ -53,7 +55,8 @@ public sealed class World
         KeyTweens = new KeyTweenEngine(Time);
         Scenes = new SceneManager(this);
         Pointer = new PointerRouter(this);
-        Validator = new SceneValidator(Content, Registry, options.ClipExists);
+        ComponentKinds = options.Components;
+        Validator = new SceneValidator(Content, Registry, options.ClipExists, ComponentKinds);
         Builder = new SceneBuilder(this);
         current = this;
     }
@@ -82,6 +85,7 @@ public sealed class World
     public SceneManager Scenes { get; }
     public PointerRouter Pointer { get; }
     internal SceneValidator Validator { get; }
+    internal ComponentKinds ComponentKinds { get; }
     internal SceneBuilder Builder { get; }
 
     public string AppId => Content.Settings.AppId;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace LittleBaker.Engine.Data;
 
@@ -9,8 +8,6 @@ namespace LittleBaker.Engine.Data;
 /// </summary>
 public sealed class ContentCatalog
 {
-    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     private readonly Dictionary<string, ParticlePreset> particles;
 
     public ContentCatalog(string root)
@@ -41,46 +38,15 @@ public sealed class ContentCatalog
 
     public bool SceneExists(string scene) => File.Exists(SceneFile(scene));
 
-    /// <summary>Reads a scene with its prefabs expanded. Throws <see cref="ContentException"/> naming the file.</summary>
+    /// <summary>Reads a scene with its prefabs, overrides and values put in. Throws <see cref="ContentException"/> naming the file.</summary>
     public SceneFileData ReadScene(string scene)
     {
         var file = SceneFile(scene);
         var fileName = Path.GetFileName(file);
-        JsonNode? node;
-        try { node = JsonNode.Parse(File.ReadAllText(file), documentOptions: Lenient); }
-        catch (JsonException e) { throw new ContentException($"{fileName}: {e.Message}"); }
-        if (node is not JsonObject root) throw new ContentException($"{fileName}: the file is not a JSON object");
-        if (root["objects"] is JsonArray objects) ExpandPrefabs(objects, fileName, 0);
-        try { return root.Deserialize(ContentJson.Default.SceneFileData) ?? new SceneFileData(); }
-        catch (JsonException e) { throw new ContentException($"{fileName}: {e.Message}"); }
-    }
-
-    /// <summary>Replaces each {"prefab": "name", ...} entry by that prefab, with the entry's other keys on top.</summary>
-    private void ExpandPrefabs(JsonArray objects, string fileName, int depth)
-    {
-        if (depth > 8) throw new ContentException($"{fileName}: prefabs nest too deeply");
-        for (int i = 0; i < objects.Count; i++)
-        {
-            if (objects[i] is not JsonObject obj) continue;
-            if (obj["prefab"] is { } prefabName)
-            {
-                if (prefabName.GetValueKind() != JsonValueKind.String)
-                    throw new ContentException($"{fileName}: object \"{obj["name"]}\": \"prefab\" must name a prefab");
-                var name = prefabName.GetValue<string>();
-                var path = Path.Combine(Root, "prefabs", name + ".json");
-                if (!File.Exists(path)) throw new ContentException($"{fileName}: object \"{obj["name"]}\": no prefab \"{name}\"");
-                JsonNode? parsed;
-                try { parsed = JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient); }
-                catch (JsonException e) { throw new ContentException($"{name}.json: {e.Message}"); }
-                if (parsed is not JsonObject prefab)
-                    throw new ContentException($"{name}.json: the prefab is not a JSON object");
-                foreach (var (key, value) in obj)
-                    if (key != "prefab") prefab[key] = value?.DeepClone();
-                objects[i] = prefab;
-                obj = prefab;
-            }
-            if (obj["children"] is JsonArray children) ExpandPrefabs(children, fileName, depth + 1);
-        }
+        var root = SceneExpander.ParseObject(File.ReadAllText(file), fileName);
+        var expanded = new SceneExpander(Path.Combine(Root, "prefabs"), fileName).Expand(root);
+        try { return expanded.Deserialize(ContentJson.Default.SceneFileData) ?? new SceneFileData(); }
+        catch (JsonException e) { throw new ContentException($"{fileName}: {ContentPath.Describe(expanded, e.Path)}{e.Message}"); }
     }
 
     private static T Read<T>(string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : new()

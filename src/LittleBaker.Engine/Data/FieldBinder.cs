@@ -37,7 +37,7 @@ internal static class FieldBinder
     private static object? Convert(Type type, JsonElement value, Func<string, SceneObject?> resolve, bool dryRun)
     {
         if (value.ValueKind == JsonValueKind.Null) return null;
-        if (type == typeof(float)) return value.GetSingle();
+        if (type == typeof(float)) return Finite(value.GetSingle());
         if (type == typeof(int)) return value.GetInt32();
         if (type == typeof(bool)) return value.GetBoolean();
         if (type == typeof(string)) return value.GetString();
@@ -71,12 +71,14 @@ internal static class FieldBinder
         return null;
     }
 
+    private static float Finite(float v) => float.IsFinite(v) ? v : throw new ContentException("the number is too large to use");
+
     private static Vector3 ToVector(JsonElement value)
     {
         var v = new float[3];
         int i = 0;
         foreach (var item in value.EnumerateArray())
-            if (i < 3) v[i++] = item.GetSingle();
+            if (i < 3) v[i++] = Finite(item.GetSingle());
         return new Vector3(v[0], v[1], v[2]);
     }
 }

@@ -8,13 +8,13 @@ internal sealed class NumberOrArrayConverter : JsonConverter<float[]>
 {
     public override float[] Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType == JsonTokenType.Number) return new[] { reader.GetSingle() };
+        if (reader.TokenType == JsonTokenType.Number) return new[] { FiniteFloatConverter.ReadFinite(ref reader) };
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("expected a number or an array of numbers");
         var values = new List<float>(3);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.Number) throw new JsonException("expected a number in the array");
-            values.Add(reader.GetSingle());
+            values.Add(FiniteFloatConverter.ReadFinite(ref reader));
         }
         return values.ToArray();
     }

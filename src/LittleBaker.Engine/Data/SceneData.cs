@@ -37,6 +37,8 @@ public sealed class SceneObjectData
     public List<ScriptData> Scripts { get; set; } = new();
     public List<string> CarryInto { get; set; } = new();
     public List<SceneObjectData> Children { get; set; } = new();
+    /// <summary>Keys for component kinds registered beyond the built-in ones (see <see cref="ComponentKind"/>).</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? More { get; set; }
 }
 
 public sealed class GraphicData
@@ -156,11 +158,12 @@ public sealed class TweenEntryData
     public bool Spin { get; set; }
 }
 
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, Converters = new[] { typeof(NumberOrArrayConverter) })]
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, Converters = new[] { typeof(NumberOrArrayConverter), typeof(FiniteFloatConverter) })]
 [JsonSerializable(typeof(SceneFileData))]
 [JsonSerializable(typeof(Dictionary<string, ParticlePreset>))]
 [JsonSerializable(typeof(BuildSettings))]
 [JsonSerializable(typeof(BuildOrderData))]
+[JsonSerializable(typeof(CatchPointerData))]
 internal sealed partial class ContentJson : JsonSerializerContext { }
 
 public sealed class BuildOrderData

@@ -13,12 +13,14 @@ public sealed class SceneValidator
     private readonly ContentCatalog content;
     private readonly ScriptRegistry registry;
     private readonly Func<string, bool> clipExists;
+    private readonly ComponentKinds kinds;
 
-    public SceneValidator(ContentCatalog content, ScriptRegistry registry, Func<string, bool> clipExists)
+    public SceneValidator(ContentCatalog content, ScriptRegistry registry, Func<string, bool> clipExists, ComponentKinds kinds)
     {
         this.content = content;
         this.registry = registry;
         this.clipExists = clipExists;
+        this.kinds = kinds;
     }
 
     public List<string> Validate(string fileName, SceneFileData scene)
@@ -53,18 +55,27 @@ public sealed class SceneValidator
             CheckButton(o, o.Button, byName, Problem);
             CheckButton(o, o.SpriteButton, byName, Problem);
             foreach (var s in o.Scripts) CheckScript(s, names, Problem);
+            if (o.More != null)
+                foreach (var (key, value) in o.More)
+                {
+                    if (!kinds.TryGet(key, out var kind)) { Problem($"unknown key \"{key}\"; known component kinds beyond the usual: {string.Join(", ", kinds.Keys)}"); continue; }
+                    foreach (var p in kind.Check(value, new ComponentCheck(content, o))) Problem(p);
+                }
         }
 
         foreach (var (id, tweens) in scene.TweenGroups)
-            foreach (var t in tweens)
+            for (int i = 0; i < tweens.Count; i++)
             {
-                void Problem(string what) => problems.Add($"{fileName}: tween group \"{id}\": {what}");
-                if (!names.Contains(t.Target)) Problem($"no object \"{t.Target}\"");
-                if (!TweenGroupEntry.TryKind(t.Kind, out var kind)) Problem($"unknown tween kind \"{t.Kind}\"");
-                else if (t.To.Length < TweenGroupEntry.ValuesFor(kind)) Problem($"\"{t.Kind}\" of \"{t.Target}\" needs {TweenGroupEntry.ValuesFor(kind)} values");
-                if (!Enum.TryParse<Ease>(t.Ease, out _)) Problem($"unknown ease \"{t.Ease}\"");
-                if (kind == TweenKind.Fade && byName.TryGetValue(t.Target, out var target) && target.Sprite == null && target.Image == null)
-                    Problem($"\"{t.Target}\" has no picture to fade");
+                var t = tweens[i];
+                try
+                {
+                    var entry = TweenGroupEntry.Read(id, i, t);
+                    void Problem(string what) => problems.Add($"{fileName}: tween group \"{id}\": entry {i + 1} (\"{t.Target}\"): {what}");
+                    if (!names.Contains(t.Target)) Problem($"no object \"{t.Target}\"");
+                    else if (entry.Kind == TweenKind.Fade && byName.TryGetValue(t.Target, out var target) && target.Sprite == null && target.Image == null)
+                        Problem($"\"{t.Target}\" has no picture to fade");
+                }
+                catch (ContentException e) { problems.Add($"{fileName}: {e.Message}"); }
             }
 
         foreach (var call in scene.OnStart)

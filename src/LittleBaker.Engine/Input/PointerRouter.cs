@@ -131,6 +131,8 @@ public sealed class PointerRouter
         }
         var p = o.Get<ScrollPanel>();
         if (p != null && p.Enabled) { bounds = p.WorldBounds; return true; }
+        var catcher = o.Get<PointerCatcher>();
+        if (catcher != null && catcher.Enabled) { bounds = catcher.WorldBounds; return true; }
         bounds = default;
         return false;
     }

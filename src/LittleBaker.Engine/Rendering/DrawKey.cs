@@ -4,9 +4,9 @@ using LittleBaker.Engine.Scenes;
 namespace LittleBaker.Engine.Rendering;
 
 /// <summary>
-/// Where an object stands in the drawing order: world before UI; then sorting order; then
-/// z (farther first); then creation order. Hit tests use the same order, top-most wins.
-/// Something the child is dragging is drawn above everything while it is held.
+/// Where an object stands in the drawing order: the world, then a held object, then UI; then
+/// sorting order; then z (farther first); then creation order. Hit tests use the same order,
+/// top-most wins.
 /// </summary>
 /// <param name="Part">0 for an object's picture, 1 for its particles, so the two never swap places.</param>
 public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial, int Part = 0) : IComparable<DrawKey>
@@ -15,7 +15,8 @@ public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial
     {
         var g = o.Get<Graphic>();
         int order = g?.SortingOrder ?? o.Get<ParticleEffect>()?.SortingOrder ?? 0;
-        int layer = IsHeld(o) ? 2 : o.IsUi ? 1 : 0;
+        // UI (panels, dialogs) stands above a held object, so a panel that opens mid-drag covers it
+        int layer = o.IsUi ? 2 : IsHeld(o) ? 1 : 0;
         return new DrawKey(layer, order, o.Position.Z, o.Serial);
     }
 

@@ -73,7 +73,7 @@ public sealed class SceneManager
             foreach (var p in problems) world.Log.Error(p);
             return false;
         }
-        Switch(name, index, data);
+        Switch(name, index, data, SceneRuntime.ReadGroups(data));
         return true;
     }
 
@@ -84,7 +84,7 @@ public sealed class SceneManager
         return -1;
     }
 
-    private void Switch(string name, int index, SceneFileData data)
+    private void Switch(string name, int index, SceneFileData data, Dictionary<string, TweenGroupEntry[]> groups)
     {
         var survivors = new HashSet<string>(StringComparer.Ordinal);
         var roots = new List<SceneObject>();
@@ -100,7 +100,7 @@ public sealed class SceneManager
         }
         world.AfterSceneTeardown();
 
-        Current = new SceneRuntime(name, index, data);
+        Current = new SceneRuntime(name, index, data, groups);
         LoadCount++;
         // a kept object's name already alive drops the scene's own copy, so nothing ever doubles
         world.Builder.Build(data.Objects, null, d => survivors.Contains(d.Name));
@@ -111,13 +111,13 @@ public sealed class SceneManager
     internal void PlayTweenGroup(string id)
     {
         if (Current == null) return;
-        if (!Current.Data.TweenGroups.TryGetValue(id, out var tweens))
+        if (!Current.Groups.TryGetValue(id, out var tweens))
         {
             world.Log.Error($"scene \"{CurrentName}\" has no tween group \"{id}\"");
             return;
         }
         var started = Current.GroupStarted[id];
-        for (int i = 0; i < tweens.Count; i++)
+        for (int i = 0; i < tweens.Length; i++)
         {
             if (started[i]) continue;
             started[i] = true;
@@ -127,7 +127,7 @@ public sealed class SceneManager
                 world.Log.Error($"tween group \"{id}\": scene \"{CurrentName}\" has no object \"{tweens[i].Target}\"");
                 continue;
             }
-            try { TweenGroupEntry.Start(world.Tweens, target, tweens[i]); }
+            try { tweens[i].Start(world.Tweens, target); }
             catch (MissingPieceException e) { world.Log.Error($"tween group \"{id}\": {e.Message}"); }
         }
     }

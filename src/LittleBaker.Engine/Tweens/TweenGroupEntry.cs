@@ -5,8 +5,8 @@ using LittleBaker.Engine.Scenes;
 
 namespace LittleBaker.Engine.Tweens;
 
-/// <summary>Starts the tween a scene-data group entry describes.</summary>
-internal static class TweenGroupEntry
+/// <summary>One tween of a scene-data group, read into typed values when the scene loads.</summary>
+internal sealed class TweenGroupEntry
 {
     private static readonly Dictionary<string, TweenKind> Kinds = new(StringComparer.Ordinal)
     {
@@ -16,38 +16,65 @@ internal static class TweenGroupEntry
         ["fade"] = TweenKind.Fade, ["jump"] = TweenKind.Jump, ["localJump"] = TweenKind.LocalJump,
     };
 
-    public static bool TryKind(string name, out TweenKind kind) => Kinds.TryGetValue(name, out kind);
-
-    /// <summary>How many numbers the end value needs.</summary>
-    public static int ValuesFor(TweenKind kind) => kind switch
+    private TweenGroupEntry(string target, TweenKind kind, float[] to, TweenEntryData d, Ease ease)
     {
-        TweenKind.Move or TweenKind.LocalMove or TweenKind.Jump or TweenKind.LocalJump or TweenKind.Scale => 2,
-        _ => 1,
-    };
+        Target = target;
+        Kind = kind;
+        To = to;
+        Time = d.Time;
+        Delay = d.Delay;
+        Ease = ease;
+        Loops = d.Loops;
+        Power = d.Power;
+        Jumps = d.Jumps;
+        Spin = d.Spin;
+    }
 
-    public static TweenHandle Start(TweenEngine tweens, SceneObject target, TweenEntryData entry)
+    public string Target { get; }
+    public TweenKind Kind { get; }
+    private float[] To { get; }
+    private float Time { get; }
+    private float Delay { get; }
+    private Ease Ease { get; }
+    private int Loops { get; }
+    private float Power { get; }
+    private int Jumps { get; }
+    private bool Spin { get; }
+
+    /// <summary>Reads one entry; a problem names the group and the entry (counting from 1) and says what is wrong.</summary>
+    public static TweenGroupEntry Read(string groupId, int index, TweenEntryData d)
     {
-        TryKind(entry.Kind, out var kind);
-        var to = entry.To;
-        float a = to.Length > 0 ? to[0] : 0f, b = to.Length > 1 ? to[1] : 0f;
-        Vector3 Point(Vector3 current) => new(a, b, to.Length > 2 ? to[2] : current.Z);
-        TweenHandle h = kind switch
+        string Where() => $"tween group \"{groupId}\": entry {index + 1} (\"{d.Target}\")";
+        if (!Kinds.TryGetValue(d.Kind, out var kind))
+            throw new ContentException($"{Where()}: unknown tween kind \"{d.Kind}\"; known: {string.Join(", ", Kinds.Keys)}");
+        int needed = kind is TweenKind.Move or TweenKind.LocalMove or TweenKind.Jump or TweenKind.LocalJump or TweenKind.Scale ? 2 : 1;
+        if (d.To.Length < needed) throw new ContentException($"{Where()}: \"{d.Kind}\" needs {needed} values in \"to\"");
+        if (!Enum.TryParse<Ease>(d.Ease, out var ease) || !Enum.IsDefined(ease))
+            throw new ContentException($"{Where()}: unknown ease \"{d.Ease}\"");
+        if (d.Time < 0f || d.Delay < 0f) throw new ContentException($"{Where()}: a time or delay below 0");
+        return new TweenGroupEntry(d.Target, kind, d.To, d, ease);
+    }
+
+    public TweenHandle Start(TweenEngine tweens, SceneObject target)
+    {
+        float a = To[0], b = To.Length > 1 ? To[1] : 0f;
+        Vector3 Point(Vector3 current) => new(a, b, To.Length > 2 ? To[2] : current.Z);
+        TweenHandle h = Kind switch
         {
-            TweenKind.Move => tweens.Move(target, Point(target.Position), entry.Time),
-            TweenKind.MoveX => tweens.MoveX(target, a, entry.Time),
-            TweenKind.MoveY => tweens.MoveY(target, a, entry.Time),
-            TweenKind.LocalMove => tweens.LocalMove(target, Point(target.LocalPosition), entry.Time),
-            TweenKind.LocalMoveX => tweens.LocalMoveX(target, a, entry.Time),
-            TweenKind.LocalMoveY => tweens.LocalMoveY(target, a, entry.Time),
-            TweenKind.Rotate => tweens.Rotate(target, new Vector3(0f, 0f, a), entry.Time).SetRotateMode(entry.Spin ? RotateMode.Beyond : RotateMode.Fast),
-            TweenKind.Scale => tweens.Scale(target, new Vector3(a, b, to.Length > 2 ? to[2] : 1f), entry.Time),
-            TweenKind.ScaleX => tweens.ScaleX(target, a, entry.Time),
-            TweenKind.ScaleY => tweens.ScaleY(target, a, entry.Time),
-            TweenKind.Fade => tweens.Fade(target.Require<Graphic>(), a, entry.Time),
-            TweenKind.Jump => tweens.Jump(target, Point(target.Position), entry.Power, entry.Jumps, entry.Time),
-            _ => tweens.LocalJump(target, Point(target.LocalPosition), entry.Power, entry.Jumps, entry.Time),
+            TweenKind.Move => tweens.Move(target, Point(target.Position), Time),
+            TweenKind.MoveX => tweens.MoveX(target, a, Time),
+            TweenKind.MoveY => tweens.MoveY(target, a, Time),
+            TweenKind.LocalMove => tweens.LocalMove(target, Point(target.LocalPosition), Time),
+            TweenKind.LocalMoveX => tweens.LocalMoveX(target, a, Time),
+            TweenKind.LocalMoveY => tweens.LocalMoveY(target, a, Time),
+            TweenKind.Rotate => tweens.Rotate(target, new Vector3(0f, 0f, a), Time).SetRotateMode(Spin ? RotateMode.Beyond : RotateMode.Fast),
+            TweenKind.Scale => tweens.Scale(target, new Vector3(a, b, To.Length > 2 ? To[2] : 1f), Time),
+            TweenKind.ScaleX => tweens.ScaleX(target, a, Time),
+            TweenKind.ScaleY => tweens.ScaleY(target, a, Time),
+            TweenKind.Fade => tweens.Fade(target.Require<Graphic>(), a, Time),
+            TweenKind.Jump => tweens.Jump(target, Point(target.Position), Power, Jumps, Time),
+            _ => tweens.LocalJump(target, Point(target.LocalPosition), Power, Jumps, Time),
         };
-        Enum.TryParse<Ease>(entry.Ease, out var ease);
-        return h.SetDelay(entry.Delay).SetLoops(entry.Loops).SetEase(ease);
+        return h.SetDelay(Delay).SetLoops(Loops).SetEase(Ease);
     }
 }

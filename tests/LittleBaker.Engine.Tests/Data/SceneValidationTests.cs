@@ -65,7 +65,7 @@ public class SceneValidationTests : IClassFixture<ContentFixture>
             { "objects": [ { "name": "Cake" } ],
               "tweenGroups": { "serve": [ { "target": "Plate", "kind": "moveX", "to": [1], "time": 1 } ] } }
             """,
-            "Two.json: tween group \"serve\": no object \"Plate\""
+            "Two.json: tween group \"serve\": entry 1 (\"Plate\"): no object \"Plate\""
         },
     };
 
@@ -79,6 +79,54 @@ public class SceneValidationTests : IClassFixture<ContentFixture>
         Assert.Equal("One", game.Scene);
         Assert.False(game.Find("Kitchen").IsDestroyed);
         Assert.Null(game.World.Objects.TryFind("Cake"));
+    }
+
+    public static TheoryData<string, string> DamagedScenes => new()
+    {
+        {
+            """{ "objects": [ { "name": "Cake", "pos": [0, 1, 0], "pos": [2, 2, 0] } ] }""",
+            "error: Two.json: object \"Cake\": the key \"pos\" is written twice"
+        },
+        {
+            Objects("""{ "name": "Cake", "pos": [1e39, 0, 0] }"""),
+            "error: Two.json: object \"Cake\": field \"pos\": "
+        },
+        {
+            Objects("""{ "name": "Cake", "sprite": { "art": "box", "alpha": 1e40 } }"""),
+            "error: Two.json: object \"Cake\": field \"sprite.alpha\": "
+        },
+        {
+            Objects("""{ "name": "Cake", "pos": "left" }"""),
+            "error: Two.json: object \"Cake\": field \"pos\": "
+        },
+        {
+            Objects("""{ "name": "Cake", "wobble": { "amount": 1 } }"""),
+            "error: Two.json: object \"Cake\": unknown key \"wobble\""
+        },
+        {
+            """
+            { "objects": [ { "name": "Cake" } ],
+              "tweenGroups": { "serve": [ { "target": "Cake", "kind": "moveX", "to": [1] }, { "target": "Cake", "kind": "wobble", "to": [1] } ] } }
+            """,
+            "error: Two.json: tween group \"serve\": entry 2 (\"Cake\"): unknown tween kind \"wobble\""
+        },
+        {
+            """{ "vars": { "art": "box" }, "objects": [ { "name": "Cake", "sprite": { "art": "${art}" }, "tag": "${flavour}" } ] }""",
+            "error: Two.json: objects[0].tag: no value for \"${flavour}\""
+        },
+    };
+
+    /// <summary>Damaged files are refused like any other bad scene, and the error says where the damage is.</summary>
+    [Theory]
+    [MemberData(nameof(DamagedScenes))]
+    public void A_damaged_scene_names_the_file_the_object_and_the_field(string scene, string start)
+    {
+        var game = LoadTwo(scene);
+
+        var error = Assert.Single(game.Errors);
+        Assert.StartsWith(start, error);
+        Assert.Equal("One", game.Scene);
+        Assert.False(game.Find("Kitchen").IsDestroyed);
     }
 
     [Fact]

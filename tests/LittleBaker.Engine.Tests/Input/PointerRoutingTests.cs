@@ -43,6 +43,42 @@ public class PointerRoutingTests : IClassFixture<ContentFixture>
         Assert.Equal(new[] { winner + ".Down", winner + ".Up" }, PointerTrail(game));
     }
 
+    [Theory]
+    [InlineData("""{ "name": "Panel", "ui": true, "sprite": { "art": "wide" }, "catchPointer": {} }""", 0f)]
+    [InlineData("""{ "name": "Dim", "ui": true, "catchPointer": { "fullScreen": true } }""", 6f)]
+    public void A_tap_on_an_open_panel_or_its_backdrop_never_reaches_the_stage_below(string panel, float x)
+    {
+        // a stage button under the panel, and one far to the side under the backdrop only
+        content.Scene("One", $$"""
+            { "objects": [ {{Hittable("Bowl", order: 50)}},
+              { "name": "Next", "pos": [6, 0, 0], "sprite": { "art": "box", "order": 50 }, "collider": {},
+                "scripts": [ { "class": "Probe" } ], "spriteButton": { "calls": [ { "script": "Probe", "op": "Press" } ] } },
+              {{panel}} ] }
+            """);
+        var game = new TestGame(content);
+        game.Step();
+
+        game.Tap(new Vector2(x, 0f));
+
+        Assert.Empty(PointerTrail(game));
+    }
+
+    [Fact]
+    public void A_panel_that_opens_while_a_tool_is_held_is_drawn_over_it()
+    {
+        content.Scene("One", $$"""
+            { "objects": [ {{Hittable("Bowl", order: 50)}}, { "name": "Panel", "ui": true, "sprite": { "art": "wide", "order": -5 } } ] }
+            """);
+        var game = new TestGame(content);
+        game.Step();
+        game.PressAt(Vector2.Zero);
+        game.Step();
+
+        var list = new LittleBaker.Engine.Rendering.DrawList();
+        list.Build(game.World);
+        Assert.Equal(new[] { "Bowl", "Panel" }, list.Items.Select(i => i.Graphic!.Object.Name));
+    }
+
     [Fact]
     public void Down_drag_and_up_go_to_the_pressed_object_even_after_the_pointer_leaves_it()
     {

@@ -39,6 +39,13 @@ public sealed class ContentFixture : IDisposable
     public void Scene(string name, string json)
         => File.WriteAllText(Path.Combine(Root, "scenes", name + ".json"), json);
 
+    /// <summary>Writes (or replaces) content/prefabs/NAME.json.</summary>
+    public void Prefab(string name, string json)
+    {
+        Directory.CreateDirectory(Path.Combine(Root, "prefabs"));
+        File.WriteAllText(Path.Combine(Root, "prefabs", name + ".json"), json);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Root, recursive: true); }
