@@ -7,7 +7,7 @@ namespace LittleBaker.Desktop;
 public sealed class CommandLine
 {
     /// <summary>The cake lines the bot can play, in the order it plays them when none is named.</summary>
-    public static readonly IReadOnlyList<string> CakeLines = new[] { "Button1", "Button2", "Button3", "Button4" };
+    public static readonly IReadOnlyList<string> CakeLines = LittleBaker.Game.Core.CakeLine.Tokens.ToArray();
 
     private delegate string? Apply(CommandLine options, string? value);
 

@@ -54,7 +54,7 @@ public sealed class SceneValidator
                 Problem($"scroll content \"{o.Scroll.Content}\" is not a child");
             CheckButton(o, o.Button, byName, Problem);
             CheckButton(o, o.SpriteButton, byName, Problem);
-            foreach (var s in o.Scripts) CheckScript(s, names, Problem);
+            foreach (var s in o.Scripts) CheckScript(s, o, names, Problem);
             if (o.More != null)
                 foreach (var (key, value) in o.More)
                 {
@@ -106,10 +106,14 @@ public sealed class SceneValidator
         if (!registry.Create(call.Script).Operations.Has(call.Op)) problem($"{call.Script} has no operation \"{call.Op}\"");
     }
 
-    private void CheckScript(ScriptData s, HashSet<string> names, Action<string> problem)
+    private void CheckScript(ScriptData s, SceneObjectData owner, HashSet<string> names, Action<string> problem)
     {
         if (!registry.Has(s.Class)) { problem($"unknown script class \"{s.Class}\""); return; }
-        var type = registry.Create(s.Class).GetType();
+        var script = registry.Create(s.Class);
+        // a scene without an object its scripts look up would load and then stall: refuse it now
+        foreach (var name in script.NamesLookedUp(owner.Name, owner.Tag))
+            if (!names.Contains(name)) problem($"{s.Class} looks up \"{name}\", which the scene does not hold");
+        var type = script.GetType();
         foreach (var (field, value) in s.Fields)
         {
             var info = FieldBinder.FieldOf(type, field);

@@ -38,6 +38,9 @@ public abstract class Script
     /// </summary>
     public virtual IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => Array.Empty<string>();
 
+    /// <summary>Names this script may also find that come from another scene (a carried cake), so no scene must hold them.</summary>
+    public virtual IEnumerable<string> NamesBroughtIn => Array.Empty<string>();
+
     /// <summary>Fills the table of operations that buttons and the scene data may call.</summary>
     protected virtual void DescribeOperations(OperationTable table) { }
 
@@ -64,7 +67,24 @@ public abstract class Script
         else World.Log.Error($"{ClassName} has no sequence \"{name}\"");
     }
 
+    /// <summary>
+    /// Finds an object of the scene by name. The name must be one this script declares (see
+    /// <see cref="NamesLookedUp"/>): the declaration is what the loader and the content checks
+    /// hold the scene to, so a lookup outside it is reported at once.
+    /// </summary>
+    public SceneObject Find(string name)
+    {
+        if (declared == null)
+        {
+            declared = new HashSet<string>(NamesLookedUp(Object.Name, Object.Tag), StringComparer.Ordinal) { Object.Name };
+            declared.UnionWith(NamesBroughtIn);
+        }
+        if (!declared.Contains(name)) World.Log.Error($"{ClassName} on \"{Object.Name}\" finds \"{name}\" without declaring it");
+        return World.Find(name);
+    }
+
+    private HashSet<string>? declared;
+
     // Short helpers for the scripts.
-    protected SceneObject Find(string name) => World.Find(name);
     protected void Log(string line) => World.Log.Line(line);
 }

@@ -3,6 +3,7 @@ using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Scenes;
+using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Autoplay;
 
@@ -71,10 +72,13 @@ public sealed class PlaythroughBot
     {
         "MainMenu" => MainMenu(),
         "Selection" => PickFromPanel(Line!),
-        "Selection_shap" => PickFromPanel(Shape),
-        "Dusting 3" or "Dusting 2" or "Dusting" or "Dusting 1" => CleanTable(),
-        "Shap_mixing" or "Castle_mixing" or "QB_mixing" or "Rd_mixing" => MixBatter(),
-        _ => null,
+        _ => CakeLine.StepOf(scene)?.Kind switch
+        {
+            StageKind.ShapeMenu => PickFromPanel(Shape),
+            StageKind.Dusting => CleanTable(),
+            StageKind.Mixing => MixBatter(),
+            _ => null,
+        },
     };
 
     /// <summary>Bins every piece of rubbish, sprays the oil, wipes with both dusters, presses Next.</summary>

@@ -7,35 +7,32 @@ namespace LittleBaker.Game.Core;
 /// <param name="Scene">The scene loaded.</param>
 public sealed record Route(string? Destination, bool Interstitial, bool AfterWait, string Scene)
 {
-    /// <summary>The routing table, tested in this order; the first matching row wins.</summary>
-    public static readonly Route[] Table =
-    {
-        new(null, false, true, "MainMenu"),
-        new("Selection", false, true, "Selection"),
-        new("Button1", true, true, "Dusting 3"),
-        new("Button2", true, true, "Dusting 2"),
-        new("Button3", true, true, "Dusting"),
-        new("Button4", false, true, "Dusting 1"),
-        new("Shap_mixing", true, false, "Shap_mixing"),
-        new("Castle_mixing", true, false, "Castle_mixing"),
-        new("QB_mixing", true, false, "QB_mixing"),
-        new("Rd_mixing", true, false, "Rd_mixing"),
-        new("Selection_shap", false, false, "Selection_shap"),
-        new("Shap_Baking", true, false, "Shap_Baking"),
-        new("Shap_decoration", true, false, "Shap_decoration"),
-        new("Castle_Baking", true, false, "Castle_Baking"),
-        new("Castle_paint", false, false, "Castle_paint"),
-        new("Qb_Baking", true, false, "Qb_Baking"),
-        new("Cake_paint", true, false, "Cake_paint"),
-        new("Cake_decoration", true, false, "Cake_decoration"),
-        new("Qb_eat", true, false, "Qb_eat"),
-        new("Rd_Baking", true, false, "Rd_Baking"),
-        new("Rd_paint", true, false, "Rd_paint"),
-        new("Rd_decoration", true, false, "Rd_decoration"),
-        new("Roundcake_eat", true, false, "Roundcake_eat"),
-        new("Home", true, false, "Selection"),
-    };
+    /// <summary>
+    /// The routing table, tested in this order; the first matching row wins. The menus' rows,
+    /// then each line's token to its table, then the mixing scenes, then every later stage
+    /// the router knows by name, line by line, then "Home".
+    /// </summary>
+    public static readonly Route[] Table = Build();
 
     /// <summary>Exact, case-sensitive match; a null destination matches only the null row.</summary>
     public bool Matches(string? value) => string.Equals(Destination, value, StringComparison.Ordinal);
+
+    private static Route[] Build()
+    {
+        var rows = new List<Route>
+        {
+            new(null, false, true, "MainMenu"),
+            new("Selection", false, true, "Selection"),
+        };
+        foreach (var line in CakeLine.All)
+            rows.Add(new(line.Token, line.Dusting.Row == RouterRow.WithAd, true, line.Dusting.Scene));
+        foreach (var line in CakeLine.All) rows.Add(Row(line.Mixing));
+        foreach (var line in CakeLine.All)
+            foreach (var step in line.Road.Skip(2))
+                if (step.Row != RouterRow.None) rows.Add(Row(step));
+        rows.Add(new("Home", true, false, "Selection"));
+        return rows.ToArray();
+    }
+
+    private static Route Row(StageStep step) => new(step.Scene, step.Row == RouterRow.WithAd, false, step.Scene);
 }

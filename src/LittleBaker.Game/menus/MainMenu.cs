@@ -40,8 +40,7 @@ public sealed class MainMenu : Script
     {
         Find("play").Require<SpriteButton>().Enabled = false;
         yield return Wait.For(0.5f);
-        GameManager.Instance.scene_name = "Selection";
-        World.Scenes.Load("Loading");
+        Router.Via(World, "Selection");
     }
 
     private void privicy() => World.Links.Open(World.Content.Settings.PrivacyPolicyUrl);

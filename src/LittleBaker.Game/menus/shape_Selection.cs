@@ -28,8 +28,8 @@ public sealed class shape_Selection : Script
         var game = GameManager.Instance;
         game.shap_name = World.Ui.LastPressed?.Name;
         Log(game.shap_name ?? "");
-        game.scene_name = "Shap_Baking";
-        World.Scenes.Load("Loading");
+        // the shape menu's way on is the next stage of the shaped cake's line
+        Router.Via(World, CakeLine.After("Selection_shap")!);
     }
 
     private void scoral() => StartSequence(AutoScroll.OfPanel(this));

@@ -10,9 +10,8 @@ public static class Celebration
 
     public static void Begin(Script stage)
     {
-        var world = stage.World;
-        world.Find("Next").Require<SpriteButton>().Enabled = false;
-        world.Find("endpar").Require<ParticleEffect>().Play();
-        world.Find("endsound").Require<SoundSource>().Play();
+        stage.Find("Next").Require<SpriteButton>().Enabled = false;
+        stage.Find("endpar").Require<ParticleEffect>().Play();
+        stage.Find("endsound").Require<SoundSource>().Play();
     }
 }

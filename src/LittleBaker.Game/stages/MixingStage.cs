@@ -5,44 +5,24 @@ using LittleBaker.Game.Core;
 namespace LittleBaker.Game.Stages;
 
 /// <summary>
-/// A mixing scene's own script: the egg tap, the "Next" celebration and the home button. The
-/// ingredients and the blender are handled by the drag tool; the four cake lines differ only
-/// in the values given to this base.
+/// A mixing scene's own script: the egg tap, "Next" and the home button. The ingredients and
+/// the blender are handled by the drag tool; the four cake lines differ only in the values
+/// their classes give.
 /// </summary>
-public abstract class MixingStage : Script
+public abstract class MixingStage : StageScript
 {
-    private readonly float nextWait;
-    private readonly string nextScene;
-    private readonly bool backKey;
-    private readonly string? bakingKey;
+    private static readonly string[] Names = { "egg1", "egg_layer" };
 
-    protected MixingStage(float nextWait, string nextScene, bool backKey, string? bakingKey)
-    {
-        this.nextWait = nextWait;
-        this.nextScene = nextScene;
-        this.backKey = backKey;
-        this.bakingKey = bakingKey;
-    }
+    protected override bool HasHome => true;
+    protected override IEnumerable<string> OwnNames => Names;
+    /// <summary>The baking key written at scene start; null writes nothing.</summary>
+    protected virtual string? BakingKey => null;
 
-    private static readonly string[] LookedUp = new[] { "egg1", "egg_layer", "Next", "endpar", "endsound" };
-
-    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
-
-    protected override void DescribeOperations(OperationTable table)
-    {
-        table.Sequence("egg", egg);
-        table.Sequence("next", next);
-        table.Add("home", home);
-    }
+    protected override void DescribeStage(OperationTable table) => table.Sequence("egg", egg);
 
     public override void SceneStart()
     {
-        if (bakingKey != null) GameManager.Instance.bak_scene = bakingKey;
-    }
-
-    public override void Update()
-    {
-        if (backKey && World.Input.BackHeld) World.Scenes.LoadPrevious();
+        if (BakingKey != null) GameManager.Instance.bak_scene = BakingKey;
     }
 
     private IEnumerator<Wait> egg()
@@ -58,38 +38,29 @@ public abstract class MixingStage : Script
         World.Tweens.MoveX(Find("egg1"), -10f, 0.5f);
         World.Tweens.PlayGroup("6");
     }
-
-    private IEnumerator<Wait> next()
-    {
-        Celebration.Begin(this);
-        yield return Wait.For(nextWait);
-        GameManager.Instance.scene_name = nextScene;
-        World.Scenes.Load("Loading");
-    }
-
-    private void home()
-    {
-        GameManager.Instance.scene_name = "Home";
-        World.Scenes.Load("Loading");
-    }
 }
 
 public sealed class shap_mixing : MixingStage
 {
-    public shap_mixing() : base(5f, "Selection_shap", backKey: true, bakingKey: "shap_mixing") { }
+    protected override BackKeyPolicy BackKey => BackKeyPolicy.Previous;
+    protected override float NextWait => 5f;
+    protected override string? BakingKey => "shap_mixing";
 }
 
 public sealed class castle_mixing : MixingStage
 {
-    public castle_mixing() : base(5f, "Castle_Baking", backKey: false, bakingKey: null) { }
+    protected override BackKeyPolicy BackKey => BackKeyPolicy.None;
+    protected override float NextWait => 5f;
 }
 
 public sealed class qB_mixing : MixingStage
 {
-    public qB_mixing() : base(2f, "Qb_Baking", backKey: false, bakingKey: null) { }
+    protected override BackKeyPolicy BackKey => BackKeyPolicy.None;
+    protected override float NextWait => 2f;
 }
 
 public sealed class rd_mixing : MixingStage
 {
-    public rd_mixing() : base(5f, "Rd_Baking", backKey: false, bakingKey: null) { }
+    protected override BackKeyPolicy BackKey => BackKeyPolicy.None;
+    protected override float NextWait => 5f;
 }

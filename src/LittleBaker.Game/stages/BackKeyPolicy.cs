@@ -1,0 +1,30 @@
+namespace LittleBaker.Game.Stages;
+
+/// <summary>What a stage does while the back key is held (it fires in every such frame).</summary>
+public sealed class BackKeyPolicy
+{
+    private BackKeyPolicy(bool acts, string? scene, string? removes)
+    {
+        Acts = acts;
+        Scene = scene;
+        Removes = removes;
+    }
+
+    /// <summary>The key is read and nothing happens.</summary>
+    public static readonly BackKeyPolicy None = new(false, null, null);
+
+    /// <summary>The scene before this one in the build order.</summary>
+    public static readonly BackKeyPolicy Previous = new(true, null, null);
+
+    /// <summary>The scene before, then an object of this scene is removed in the same frame (the carried cake).</summary>
+    public static BackKeyPolicy PreviousThenRemove(string objectName) => new(true, null, objectName);
+
+    /// <summary>A scene by name.</summary>
+    public static BackKeyPolicy To(string scene) => new(true, scene, null);
+
+    public bool Acts { get; }
+    /// <summary>The scene loaded; null for the scene before.</summary>
+    public string? Scene { get; }
+    /// <summary>An object removed after the load is asked for; null for none.</summary>
+    public string? Removes { get; }
+}
