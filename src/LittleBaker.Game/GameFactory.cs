@@ -1,10 +1,10 @@
-using LittleBaker.Engine.Audio;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
+using LittleBaker.Game.Sound;
 using LittleBaker.Game.Stages;
 
 namespace LittleBaker.Game;
@@ -32,9 +32,6 @@ public static class GameFactory
         .Add<qB_mixing>("qB_mixing")
         .Add<rd_mixing>("rd_mixing");
 
-    /// <summary>The length of a synthesized clip; 0 for a name that is not one.</summary>
-    public static float ClipLength(string clip) => SoundLibrary.Has(clip) ? SoundLibrary.DurationOf(clip) : 0f;
-
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
         => new(new WorldOptions
         {
@@ -44,7 +41,7 @@ public static class GameFactory
             Ads = ads,
             LinkOpener = links,
             Settings = settings,
-            ClipExists = SoundLibrary.Has,
+            ClipExists = GameSounds.Bank.Has,
             Seed = seed,
         });
 }

@@ -8,7 +8,10 @@ public sealed class ClipBank
 {
     private readonly ConcurrentDictionary<string, byte[]> ready = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> failed = new(StringComparer.Ordinal);
+    private readonly SoundBank sounds;
     private Task? rendering;
+
+    public ClipBank(SoundBank sounds) => this.sounds = sounds;
 
     public enum State { Rendering, Ready, Failed }
 
@@ -17,11 +20,11 @@ public sealed class ClipBank
     {
         rendering ??= Task.Run(() =>
         {
-            foreach (var name in SoundLibrary.Names)
+            foreach (var name in sounds.Names)
             {
                 try
                 {
-                    ready[name] = SoundLibrary.Render(name).ToWav16();
+                    ready[name] = sounds.Render(name).ToWav16();
                 }
                 catch (Exception e)
                 {

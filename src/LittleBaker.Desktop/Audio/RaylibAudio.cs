@@ -21,7 +21,8 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
         public int Slot;
     }
 
-    private readonly ClipBank bank = new();
+    private readonly SoundBank sounds;
+    private readonly ClipBank bank;
     private readonly GameLog log;
     private readonly Dictionary<string, SoundPool> oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, LoopPool> loops = new(StringComparer.Ordinal);
@@ -30,21 +31,26 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private int lastVoice;
 
-    private RaylibAudio(GameLog log) => this.log = log;
+    private RaylibAudio(GameLog log, SoundBank sounds)
+    {
+        this.log = log;
+        this.sounds = sounds;
+        bank = new ClipBank(sounds);
+    }
 
     /// <summary>
     /// Opens the sound device. Without one (or when muted) the game runs on silent voices that
     /// still last as long as their clips; then no audio call is ever made.
     /// </summary>
-    public static IAudioOut Open(bool mute, GameLog log)
+    public static IAudioOut Open(bool mute, GameLog log, SoundBank sounds)
     {
         if (!mute)
         {
             InitAudioDevice();
-            if (IsAudioDeviceReady()) return new RaylibAudio(log);
+            if (IsAudioDeviceReady()) return new RaylibAudio(log, sounds);
             log.Line("audio: no sound device, playing silently");
         }
-        return new SimulatedAudio(GameFactory.ClipLength);
+        return new SimulatedAudio(sounds.DurationOf);
     }
 
     /// <summary>Starts rendering every clip in the background; called after the first frame is shown.</summary>
@@ -52,7 +58,7 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
 
     public int Play(string clip, float volume, bool loop)
     {
-        if (!SoundLibrary.Has(clip))
+        if (!sounds.Has(clip))
         {
             ReportOnce($"audio: no clip \"{clip}\"");
             return 0;

@@ -8,6 +8,7 @@ using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
+using LittleBaker.Game.Sound;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -66,7 +67,7 @@ public sealed class GameWindow
         rasterCache = new RasterCache(Path.Combine(UserFolders.CacheDir(), "art"));
         if (rasterCache.IsEmpty) _ = Task.Run(SvgRasterizer.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        audio = RaylibAudio.Open(options.Mute, log);
+        audio = RaylibAudio.Open(options.Mute, log, GameSounds.Bank);
         try
         {
             // the game and its first pictures are made on other cores while the window opens

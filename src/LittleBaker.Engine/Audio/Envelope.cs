@@ -7,7 +7,7 @@ namespace LittleBaker.Engine.Audio;
 /// linear release once the gate closes. With no sustain the sound is struck and rings out on its own,
 /// fading to silence over its last time constant so notes end without a tick.
 /// </summary>
-internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     // After five time constants a struck sound is below 1 %: cutting it there is inaudible.
     private const float RingTimeConstants = 5f;

@@ -1,7 +1,7 @@
 namespace LittleBaker.Engine.Audio;
 
 /// <summary>One ingredient of a sound, added into the clip's mix buffer.</summary>
-internal abstract record Layer
+public abstract record Layer
 {
     /// <summary>Seconds from the start of the clip.</summary>
     public float Start { get; init; }

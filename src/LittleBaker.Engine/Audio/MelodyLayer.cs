@@ -1,7 +1,7 @@
 namespace LittleBaker.Engine.Audio;
 
 /// <summary>A voice playing a score written in <see cref="NoteSequence"/> notation.</summary>
-internal sealed record MelodyLayer(Voice Voice, string Score, float BeatSeconds) : Layer
+public sealed record MelodyLayer(Voice Voice, string Score, float BeatSeconds) : Layer
 {
     public override void MixInto(float[] mix, int sampleRate)
     {

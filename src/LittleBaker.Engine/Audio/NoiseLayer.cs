@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace LittleBaker.Engine.Audio;
 
 /// <summary>Filtered seeded noise: hiss, whooshes, pours, rattles and crunches.</summary>
-internal sealed record NoiseLayer(int Seed, Envelope Envelope) : Layer
+public sealed record NoiseLayer(int Seed, Envelope Envelope) : Layer
 {
     // Filter sweeps move at this control rate (about 1.5 ms); per-sample retuning costs far more and sounds the same.
     private const int RetuneEverySamples = 32;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LittleBaker.Engine.Audio;
 
 /// <summary>Note names such as "C5", "F#4" or "Bb3" to equal-tempered frequencies (A4 = 440 Hz).</summary>
-internal static class Pitch
+public static class Pitch
 {
     private static readonly int[] SemitonesFromC = [9, 11, 0, 2, 4, 5, 7]; // A B C D E F G
 

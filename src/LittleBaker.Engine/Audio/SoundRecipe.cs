@@ -1,7 +1,7 @@
 namespace LittleBaker.Engine.Audio;
 
 /// <summary>How to build one clip: its length and the layers mixed into it.</summary>
-internal sealed record SoundRecipe(float Duration, IReadOnlyList<Layer> Layers)
+public sealed record SoundRecipe(float Duration, IReadOnlyList<Layer> Layers)
 {
     // Room for notes that ring past the end of a loop; that tail is wrapped onto the start.
     private const float LoopTailSeconds = 3f;

@@ -1,7 +1,7 @@
 namespace LittleBaker.Engine.Audio;
 
 /// <summary>A single pitched note, optionally gliding to another pitch.</summary>
-internal sealed record ToneLayer(Voice Voice, float Hz) : Layer
+public sealed record ToneLayer(Voice Voice, float Hz) : Layer
 {
     public float? GlideToHz { get; init; }
     /// <summary>How long the glide takes; zero glides over the whole gate.</summary>

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace LittleBaker.Engine.Audio;
 
 /// <summary>A timbre: a waveform stacked at a few partials, shaped by an envelope, with optional wobble.</summary>
-internal sealed record Voice(Waveform Wave, Envelope Envelope)
+public sealed record Voice(Waveform Wave, Envelope Envelope)
 {
     // Partials near Nyquist would fold back as harsh whistles, so they are dropped.
     private const float HighestPartialShareOfSampleRate = 0.45f;

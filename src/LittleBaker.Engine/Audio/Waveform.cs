@@ -1,6 +1,6 @@
 namespace LittleBaker.Engine.Audio;
 
-internal enum Waveform
+public enum Waveform
 {
     Sine,
     Triangle,

@@ -17,7 +17,7 @@ public sealed class TestGame
 
     public TestGame(string? scene = null, ISettingsStore? settings = null)
     {
-        Audio = new SimulatedAudio(GameFactory.ClipLength);
+        Audio = new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf);
         Settings = settings ?? new MemorySettingsStore();
         World = GameFactory.Create(Audio, Ads, Links, Settings);
         World.Log.AddSink(Log);

@@ -1,4 +1,6 @@
-namespace LittleBaker.Engine.Audio;
+using LittleBaker.Engine.Audio;
+
+namespace LittleBaker.Game.Sound;
 
 /// <summary>The instruments the recipes play.</summary>
 internal static class Voices

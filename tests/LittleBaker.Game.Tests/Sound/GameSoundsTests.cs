@@ -3,9 +3,11 @@ using System.Text;
 using LittleBaker.Engine.Audio;
 using Xunit;
 
-namespace LittleBaker.Engine.Tests.Audio;
+using LittleBaker.Game.Sound;
 
-public class SoundLibraryTests
+namespace LittleBaker.Game.Tests.Sound;
+
+public class GameSoundsTests
 {
     // Every clip the game asks for, with its rough length and whether it loops.
     private static readonly (string Name, float Seconds, bool Loops)[] Table =
@@ -53,21 +55,21 @@ public class SoundLibraryTests
     public void Names_are_exactly_the_clips_the_game_uses()
     {
         var expected = Table.Select(clip => clip.Name).Order(StringComparer.Ordinal);
-        Assert.Equal(expected, SoundLibrary.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(expected, GameSounds.Bank.Names.Order(StringComparer.Ordinal));
     }
 
     [Theory]
     [MemberData(nameof(Clips))]
     public void Every_clip_renders_audible_in_range_and_of_its_length(string name, float seconds, bool loops)
     {
-        Assert.True(SoundLibrary.Has(name));
-        var clip = SoundLibrary.Render(name);
+        Assert.True(GameSounds.Bank.Has(name));
+        var clip = GameSounds.Bank.Render(name);
 
         Assert.Equal(name, clip.Name);
         Assert.Equal(22050, clip.SampleRate);
         Assert.Equal(loops, clip.Loop);
         Assert.InRange(clip.Duration, seconds * 0.95f, seconds * 1.05f);
-        Assert.Equal(clip.Duration, SoundLibrary.DurationOf(name));
+        Assert.Equal(clip.Duration, GameSounds.Bank.DurationOf(name));
         Assert.All(clip.Samples, sample => Assert.InRange(sample, -1f, 1f));
         Assert.InRange(Peak(clip.Samples), 0.45f, 0.85f);
         Assert.True(Rms(clip.Samples) > 0.03f, $"{name} is nearly silent");
@@ -77,14 +79,14 @@ public class SoundLibraryTests
     [MemberData(nameof(AllNames))]
     public void Rendering_twice_gives_identical_samples(string name)
     {
-        Assert.Equal(SoundLibrary.Render(name).Samples, SoundLibrary.Render(name).Samples);
+        Assert.Equal(GameSounds.Bank.Render(name).Samples, GameSounds.Bank.Render(name).Samples);
     }
 
     [Theory]
     [MemberData(nameof(LoopingNames))]
     public void Loops_wrap_around_without_a_click(string name)
     {
-        var samples = SoundLibrary.Render(name).Samples;
+        var samples = GameSounds.Bank.Render(name).Samples;
 
         // The jump from the last sample back to the first is no bigger than any the clip makes inside.
         float seam = MathF.Abs(samples[0] - samples[^1]);
@@ -100,7 +102,7 @@ public class SoundLibraryTests
     [MemberData(nameof(OneShotNames))]
     public void One_shots_start_and_end_in_silence(string name)
     {
-        var samples = SoundLibrary.Render(name).Samples;
+        var samples = GameSounds.Bank.Render(name).Samples;
 
         Assert.InRange(samples[0], -0.01f, 0.01f);
         Assert.InRange(samples[^1], -0.01f, 0.01f);
@@ -113,8 +115,8 @@ public class SoundLibraryTests
     [InlineData("")]
     public void Unknown_names_are_refused_by_name(string name)
     {
-        Assert.False(SoundLibrary.Has(name));
-        var error = Assert.Throws<KeyNotFoundException>(() => SoundLibrary.Render(name));
+        Assert.False(GameSounds.Bank.Has(name));
+        var error = Assert.Throws<KeyNotFoundException>(() => GameSounds.Bank.Render(name));
         Assert.Contains($"'{name}'", error.Message);
     }
 

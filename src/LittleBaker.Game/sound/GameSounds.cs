@@ -1,7 +1,9 @@
-namespace LittleBaker.Engine.Audio;
+using LittleBaker.Engine.Audio;
+
+namespace LittleBaker.Game.Sound;
 
 /// <summary>The game's sounds, by the names the scenes use. Everything is in C major so sounds sit well together.</summary>
-internal static class SoundRecipes
+public static class GameSounds
 {
     // Loops cross-fade over this much as they wrap; hum pitches are whole cycles per loop so the wrap lines up.
     private const float LoopRamp = 0.05f;
@@ -41,6 +43,11 @@ internal static class SoundRecipes
         TremoloHz = 0.5f,
         TremoloDepth = 0.08f,
     };
+
+    /// <summary>The bank the host plays from and the game checks clip names against.</summary>
+    public static SoundBank Bank => bank ??= new SoundBank(All);
+
+    private static SoundBank? bank;
 
     public static readonly IReadOnlyList<(string Name, SoundRecipe Recipe)> All =
     [
