@@ -30,7 +30,12 @@ public static class GameFactory
         .Add<shap_mixing>("shap_mixing")
         .Add<castle_mixing>("castle_mixing")
         .Add<qB_mixing>("qB_mixing")
-        .Add<rd_mixing>("rd_mixing");
+        .Add<rd_mixing>("rd_mixing")
+        .Add<Qb_baking>("Qb_baking")
+        .Add<rd_Baking>("rd_Baking")
+        .Add<shap_Baking>("shap_Baking")
+        .Add<cake_paint>("cake_paint")
+        .Add<rd_paint>("rd_paint");
 
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
         => new(new WorldOptions
