@@ -53,21 +53,23 @@ internal sealed class SceneExpander
         if (scene["onStart"] is JsonArray ownCalls)
             foreach (var c in ownCalls) onStart.Add(c?.DeepClone());
 
-        if (scene["overrides"] is JsonObject overrides)
-            foreach (var (name, patch) in overrides)
-            {
-                var target = FindByName(expanded, name) ?? throw new ContentException($"{fileName}: override: no object \"{name}\"");
-                if (patch is not JsonObject p) throw new ContentException($"{fileName}: override \"{name}\": must be an object");
-                Merge(target, p);
-            }
-
         var result = new JsonObject
         {
             ["objects"] = expanded,
             ["tweenGroups"] = groups,
             ["onStart"] = onStart,
         };
-        if (scene["vars"] is JsonObject vars) result = Substitute(result, vars, "scene").AsObject();
+        // values first, so an override can name an object whose name is a value
+        var vars = scene["vars"] as JsonObject;
+        if (vars != null) result = Substitute(result, vars, "scene").AsObject();
+
+        if (scene["overrides"] is JsonObject overrides)
+            foreach (var (name, patch) in overrides)
+            {
+                var target = FindByName(result["objects"]!.AsArray(), name) ?? throw new ContentException($"{fileName}: override: no object \"{name}\"");
+                if (patch is not JsonObject p) throw new ContentException($"{fileName}: override \"{name}\": must be an object");
+                Merge(target, vars != null ? Substitute(p, vars, "scene").AsObject() : p);
+            }
         CheckNoVarsLeft(result, "");
         return result;
     }
