@@ -61,6 +61,11 @@ public class SceneValidationTests : IClassFixture<ContentFixture>
             "Two.json: object \"Cake\": calls a script on \"Plate\", which is not in the scene"
         },
         {
+            // loaded, it would stall the first time the script looks for its plate
+            Objects("""{ "name": "Cake", "scripts": [ { "class": "Seeker" } ] }"""),
+            "Two.json: object \"Cake\": Seeker looks up \"Plate\", which the scene does not hold"
+        },
+        {
             """
             { "objects": [ { "name": "Cake" } ],
               "tweenGroups": { "serve": [ { "target": "Plate", "kind": "moveX", "to": [1], "time": 1 } ] } }
@@ -127,6 +132,17 @@ public class SceneValidationTests : IClassFixture<ContentFixture>
         Assert.StartsWith(start, error);
         Assert.Equal("One", game.Scene);
         Assert.False(game.Find("Kitchen").IsDestroyed);
+    }
+
+    [Fact]
+    public void A_script_that_finds_a_name_it_does_not_declare_is_reported_at_once()
+    {
+        var game = LoadTwo(Objects("""{ "name": "Cake", "scripts": [ { "class": "Seeker" } ] }, { "name": "Plate" }, { "name": "Cup" }"""));
+        var seeker = game.Find("Cake").GetScript("Seeker")!;
+        seeker.Invoke("Plate");
+        Assert.Empty(game.Errors);
+        seeker.Invoke("Cup");
+        Assert.Equal(new[] { "error: Seeker on \"Cake\" finds \"Cup\" without declaring it" }, game.Errors);
     }
 
     [Fact]

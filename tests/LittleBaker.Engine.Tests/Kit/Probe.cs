@@ -57,3 +57,15 @@ public sealed class KeepAlive : Script
 {
     public override void SceneStart() => World.KeepAcrossLoads(Object);
 }
+
+/// <summary>Declares that it finds "Plate", as a stage script declares the objects it looks up.</summary>
+public sealed class Seeker : Script
+{
+    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => new[] { "Plate" };
+
+    protected override void DescribeOperations(OperationTable table)
+    {
+        table.Add("Plate", () => Find("Plate"));
+        table.Add("Cup", () => Find("Cup"));
+    }
+}

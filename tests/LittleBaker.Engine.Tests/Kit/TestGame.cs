@@ -22,7 +22,7 @@ public sealed class TestGame
         World = new World(new WorldOptions
         {
             Content = new ContentCatalog(content.Root),
-            Scripts = new ScriptRegistry().Add<Probe>("Probe").Add<KeepAlive>("KeepAlive"),
+            Scripts = new ScriptRegistry().Add<Probe>("Probe").Add<KeepAlive>("KeepAlive").Add<Seeker>("Seeker"),
             Audio = Audio,
             Ads = new HouseAds(enabled: false),
             LinkOpener = new RecordingLinkOpener(),
