@@ -141,8 +141,7 @@ public sealed class GameWindow
         return true;
     }
 
-    private ISettingsStore OpenSettings()
-        => new FileSettingsStore(Path.Combine(UserFolders.ConfigDir(), "settings.json"), log);
+    private ISettingsStore OpenSettings() => FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
 
     private void Loop()
     {
