@@ -33,6 +33,12 @@ try
     }
     return new GameWindow(options, sinks).Run();
 }
+catch (ContentException e)
+{
+    // broken content is the build's fault, not the player's: one line, no trace
+    log.Error(e.Message);
+    return 2;
+}
 catch (Exception e)
 {
     // the last line of defence: say what happened instead of dying with a trace

@@ -36,4 +36,16 @@ public class ProcessTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("no display", run.Out);
     }
+
+    [Fact]
+    public void A_build_order_with_no_scenes_says_so_and_exits_2()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+        game.ChangeContent(content => File.WriteAllText(Path.Combine(content, "build.json"), """{ "scenes": [] }"""));
+        var run = game.Run("--mute", "--exit-after", "1");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("error: content/build.json lists no scenes", run.Out);
+        Assert.DoesNotContain("   at ", run.Out + run.Error);
+    }
 }

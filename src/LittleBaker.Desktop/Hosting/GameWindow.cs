@@ -105,8 +105,9 @@ public sealed class GameWindow
     /// <summary>Builds the game and boots its first scene; runs before the window exists.</summary>
     private bool Start()
     {
-        ads = new HouseAds(enabled: !options.NoAds);
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), OpenSettings());
+        var settings = OpenSettings();
+        ads = HouseAds.For(settings, switchedOff: options.NoAds);
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), settings);
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
         renderer = new Renderer(textures, log);
@@ -141,8 +142,7 @@ public sealed class GameWindow
         return true;
     }
 
-    private ISettingsStore OpenSettings()
-        => new FileSettingsStore(Path.Combine(UserFolders.ConfigDir(), "settings.json"), log);
+    private ISettingsStore OpenSettings() => FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
 
     private void Loop()
     {
@@ -151,7 +151,8 @@ public sealed class GameWindow
         {
             stats?.FrameStarted();
             ToggleFullscreenOnKey();
-            var viewport = Viewport.Fit(GetScreenWidth(), GetScreenHeight());
+            var layout = ScreenLayout.Of(GetScreenWidth(), GetScreenHeight(), adLayer.BannerSize);
+            var viewport = layout.View;
             world.Camera.ViewportOrigin = viewport.Origin;
             world.Camera.ViewportSize = viewport.Size;
             // a minimised window has no size worth making the art for
@@ -163,7 +164,7 @@ public sealed class GameWindow
             tour?.AfterFrames();
             (audio as RaylibAudio)?.Pump();
             ApplyCursor();
-            DrawFrame(viewport);
+            DrawFrame(layout);
             stats?.FrameShown();
 
             if (first)
@@ -198,8 +199,9 @@ public sealed class GameWindow
         }
     }
 
-    private void DrawFrame(Viewport viewport)
+    private void DrawFrame(ScreenLayout layout)
     {
+        var viewport = layout.View;
         BeginDrawing();
         try
         {
@@ -208,8 +210,9 @@ public sealed class GameWindow
             DrawBars(viewport);
             BeginBlendMode(BlendMode.AlphaPremultiply);
             renderer.Draw(world, viewport);
-            adLayer.Draw(viewport);
+            // the banner lies outside the view, in its own strip
             EndScissorMode();
+            adLayer.Draw(layout);
             EndBlendMode();
             screenshots?.FrameDrawn(world.Time.Now);
         }
@@ -223,20 +226,15 @@ public sealed class GameWindow
         }
     }
 
+    // everything around the view: side bars, top bar, and the bottom bar with the banner's strip
     private static void DrawBars(Viewport viewport)
     {
         int width = GetScreenWidth(), height = GetScreenHeight();
         int right = viewport.X + viewport.Width, bottom = viewport.Y + viewport.Height;
-        if (viewport.X > 0)
-        {
-            DrawRectangle(0, 0, viewport.X, height, Bars);
-            DrawRectangle(right, 0, width - right, height, Bars);
-        }
-        if (viewport.Y > 0)
-        {
-            DrawRectangle(0, 0, width, viewport.Y, Bars);
-            DrawRectangle(0, bottom, width, height - bottom, Bars);
-        }
+        if (viewport.X > 0) DrawRectangle(0, viewport.Y, viewport.X, viewport.Height, Bars);
+        if (right < width) DrawRectangle(right, viewport.Y, width - right, viewport.Height, Bars);
+        if (viewport.Y > 0) DrawRectangle(0, 0, width, viewport.Y, Bars);
+        if (bottom < height) DrawRectangle(0, bottom, width, height - bottom, Bars);
     }
 
     private bool ShouldQuit()
