@@ -91,7 +91,7 @@ public sealed class Monkey
     {
         settings = new FileSettingsStore(settingsPath, errors.Log);
         ads = HouseAds.For(settings, switchedOff: false);
-        world = GameFactory.Create(new SimulatedAudio(GameFactory.ClipLength), ads, new RecordingLinkOpener(), settings, SharedContent.Value, episode.Seed);
+        world = GameFactory.Create(new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf), ads, new RecordingLinkOpener(), settings, SharedContent.Value, episode.Seed);
         world.Log.AddSink(errors);
         world.Scenes.Loaded += _ => errors.SceneLoaded();
         adLayer = new AdLayer(ads, world.Content.Art, new SpriteTextures(world.Content.Art, errors.Log, 1f));
