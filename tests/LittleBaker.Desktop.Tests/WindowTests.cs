@@ -48,4 +48,36 @@ public class WindowTests
         Assert.Matches(@"frames: \d+  draw p50: [\d.]+ ms  p99: [\d.]+ ms", run.Out);
         Assert.Matches(@"first frame: \d+ ms", run.Out);
     }
+
+    [Fact]
+    public void At_the_highest_time_scale_the_window_keeps_answering_and_exit_after_fires()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+
+        var run = game.Run("--scene", "MainMenu", "--time-scale", "64", "--exit-after", "30", "--mute", "--no-ads", "--stats");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        Assert.Matches(@"frames: \d+", run.Out);
+    }
+
+    [Fact]
+    public void The_bot_leaves_the_players_settings_alone()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+        var folder = Path.Combine(game.Home, "config", "LittleBaker");
+        Directory.CreateDirectory(folder);
+        var settings = Path.Combine(folder, "settings.json");
+        const string unanswered = "{\"accept\": 0}";
+        File.WriteAllText(settings, unanswered);
+
+        // long enough for the bot to reach the consent card and accept it
+        var run = game.Run("--autoplay", "Button1", "--exit-after", "25", "--time-scale", "8", "--mute", "--no-ads");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        Assert.Contains("scene: Selection", run.Out);
+        Assert.Equal(unanswered, File.ReadAllText(settings));
+        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LittleBaker.Desktop.Ads;
 using LittleBaker.Desktop.Audio;
 using LittleBaker.Desktop.Capture;
@@ -23,6 +24,8 @@ public sealed class GameWindow
     private const int StartHeight = 720;
     private const double ScreenshotDelay = 1.2;
     private const double ReviewShotDelay = 1.5;
+    // game frames that take longer than this in one drawn frame are dropped, so the window keeps answering
+    private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
@@ -140,8 +143,11 @@ public sealed class GameWindow
         return true;
     }
 
+    // the bot taps the consent card's accept button: the parent must still see the card on the next real start
     private ISettingsStore OpenSettings()
-        => new FileSettingsStore(Path.Combine(UserFolders.ConfigDir(), "settings.json"), log);
+        => options.Unattended
+            ? new MemorySettingsStore()
+            : new FileSettingsStore(Path.Combine(UserFolders.ConfigDir(), "settings.json"), log);
 
     private void Loop()
     {
@@ -183,7 +189,8 @@ public sealed class GameWindow
         stepCarry += options.TimeScale;
         int steps = (int)stepCarry;
         stepCarry -= steps;
-        for (int i = 0; i < steps && !ShouldQuit(); i++)
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < steps && !ShouldQuit() && Stopwatch.GetElapsedTime(started) < StepBudget; i++)
         {
             try
             {
