@@ -108,7 +108,7 @@ public sealed class GameWindow
     private bool Start()
     {
         ads = new HouseAds(enabled: !options.NoAds);
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), OpenSettings());
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), OpenSettings());
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
         renderer = new Renderer(textures, log);
