@@ -80,4 +80,20 @@ public class WindowTests
         Assert.Equal(unanswered, File.ReadAllText(settings));
         Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(folder).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void Without_a_sound_device_the_start_says_so_in_one_line_and_nothing_else()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+
+        var run = game.Run("--scene", "MainMenu", "--exit-after", "1", "--no-ads");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        // a machine with a sound card has nothing to show here
+        if (!run.Out.Contains("audio: no sound device")) return;
+        Assert.Equal("", run.Error);
+        Assert.Equal(new[] { "audio: no sound device, playing silently", "scene: MainMenu" },
+            run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
 }
