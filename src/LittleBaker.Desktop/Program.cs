@@ -34,8 +34,10 @@ foreach (var (flag, folder) in options.OutputFolders)
     return 2;
 }
 
-using var logFile = new FileLogSink(Path.Combine(UserFolders.StateDir(), "littlebaker.log"));
-var sinks = new ILogSink[] { new ConsoleLogSink(), logFile };
+// a held tool logs its line every frame: both sinks fold such runs, and flush them at exit
+using var console = new FoldingLogSink(new ConsoleLogSink());
+using var logFile = new FoldingLogSink(new FileLogSink(Path.Combine(UserFolders.StateDir(), "littlebaker.log")));
+var sinks = new ILogSink[] { console, logFile };
 var log = new GameLog();
 foreach (var sink in sinks) log.AddSink(sink);
 
