@@ -3,16 +3,16 @@ using LittleBaker.Engine.Core;
 namespace LittleBaker.Engine.Platform;
 
 /// <summary>
-/// Folds a run of identical lines into one line with a count ("in pan (x312)"): a held tool
-/// says its line every frame it works. A line is passed on when a different one comes, or on
-/// <see cref="Flush"/> and at disposal.
+/// Folds a run of identical lines (a held tool says its line every frame it works): the first
+/// goes out at once, so the log stays live, and the repeats become one line with the run's
+/// count ("in pan (x312)") when a different line comes, on <see cref="Flush"/> or at disposal.
 /// </summary>
 public sealed class FoldingLogSink : ILogSink, IDisposable
 {
     private readonly ILogSink inner;
     // the game's thread and the window's share the sinks while the game starts
     private readonly object gate = new();
-    private string? held;
+    private string? last;
     private int count;
 
     public FoldingLogSink(ILogSink inner) => this.inner = inner;
@@ -21,20 +21,21 @@ public sealed class FoldingLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            if (count > 0 && string.Equals(text, held, StringComparison.Ordinal))
+            if (count > 0 && string.Equals(text, last, StringComparison.Ordinal))
             {
                 count++;
                 return;
             }
-            PassHeld();
-            held = text;
+            PassCount();
+            inner.Line(text);
+            last = text;
             count = 1;
         }
     }
 
     public void Flush()
     {
-        lock (gate) PassHeld();
+        lock (gate) PassCount();
     }
 
     public void Dispose()
@@ -43,11 +44,10 @@ public sealed class FoldingLogSink : ILogSink, IDisposable
         (inner as IDisposable)?.Dispose();
     }
 
-    private void PassHeld()
+    private void PassCount()
     {
-        if (count == 0) return;
-        inner.Line(count == 1 ? held! : $"{held} (x{count})");
-        held = null;
+        if (count > 1) inner.Line($"{last} (x{count})");
+        last = null;
         count = 0;
     }
 }
