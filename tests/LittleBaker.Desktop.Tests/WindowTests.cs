@@ -96,4 +96,29 @@ public class WindowTests
         Assert.Equal(new[] { "audio: no sound device, playing silently", "scene: MainMenu" },
             run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    [Fact]
+    public void A_click_quicker_than_a_frame_presses_the_button()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+        var folder = Path.Combine(game.Home, "config", "LittleBaker");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"accept\": 1}");
+        using var pointer = new XPointer();
+
+        var run = game.Run(line =>
+        {
+            if (line != "scene: MainMenu") return;
+            // with no window manager the 1280x720 window sits in the middle of the 1920x1080 screen;
+            // the play button is 1.3 units below the centre, at 72 pixels a unit
+            Thread.Sleep(1500);
+            pointer.MoveTo(960, 634);
+            Thread.Sleep(300);
+            pointer.QuickClick();
+        }, "--scene", "MainMenu", "--exit-after", "8", "--mute", "--no-ads");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        Assert.Contains("scene: Loading", run.Out);
+    }
 }

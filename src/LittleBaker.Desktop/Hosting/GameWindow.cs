@@ -101,6 +101,7 @@ public sealed class GameWindow
         finally
         {
             (audio as IDisposable)?.Dispose();
+            input.Dispose();
         }
     }
 

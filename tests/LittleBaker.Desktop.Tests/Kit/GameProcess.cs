@@ -23,7 +23,10 @@ public sealed class GameProcess : IDisposable
 
     public sealed record Result(int ExitCode, string Out, string Error);
 
-    public Result Run(params string[] args)
+    public Result Run(params string[] args) => Run(null, args);
+
+    /// <param name="whileRunning">Called with each line the game writes to standard output, as it comes.</param>
+    public Result Run(Action<string>? whileRunning, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -44,7 +47,16 @@ public sealed class GameProcess : IDisposable
         }
 
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
+        var output = Task.Run(() =>
+        {
+            var text = new System.Text.StringBuilder();
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                text.Append(line).Append('\n');
+                whileRunning?.Invoke(line);
+            }
+            return text.ToString();
+        });
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))
         {
