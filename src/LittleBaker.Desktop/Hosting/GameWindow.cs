@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LittleBaker.Desktop.Ads;
 using LittleBaker.Desktop.Audio;
 using LittleBaker.Desktop.Capture;
@@ -24,6 +25,8 @@ public sealed class GameWindow
     private const int StartHeight = 720;
     private const double ScreenshotDelay = 1.2;
     private const double ReviewShotDelay = 1.5;
+    // game frames that take longer than this in one drawn frame are dropped, so the window keeps answering
+    private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
@@ -99,6 +102,7 @@ public sealed class GameWindow
         finally
         {
             (audio as IDisposable)?.Dispose();
+            input.Dispose();
         }
     }
 
@@ -107,7 +111,7 @@ public sealed class GameWindow
     {
         var settings = OpenSettings();
         ads = HouseAds.For(settings, switchedOff: options.NoAds);
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), settings);
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings);
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
         renderer = new Renderer(textures, log);
@@ -142,7 +146,9 @@ public sealed class GameWindow
         return true;
     }
 
-    private ISettingsStore OpenSettings() => FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
+    // the bot taps the consent card's accept button: the parent must still see the card on the next real start
+    private ISettingsStore OpenSettings()
+        => options.Unattended ? new MemorySettingsStore() : FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
 
     private void Loop()
     {
@@ -185,7 +191,8 @@ public sealed class GameWindow
         stepCarry += options.TimeScale;
         int steps = (int)stepCarry;
         stepCarry -= steps;
-        for (int i = 0; i < steps && !ShouldQuit(); i++)
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < steps && !ShouldQuit() && Stopwatch.GetElapsedTime(started) < StepBudget; i++)
         {
             try
             {

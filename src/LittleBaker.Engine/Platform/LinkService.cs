@@ -3,13 +3,15 @@ using LittleBaker.Engine.Core;
 namespace LittleBaker.Engine.Platform;
 
 /// <summary>
-/// Opens the game's linked pages. Only absolute http and https addresses are passed on, so an
-/// address can never make the system run a program or open a local file.
+/// Opens the game's linked pages; every script goes through here, so one check (and later a
+/// grown-ups' gate) stands in front of them all. Only absolute http and https addresses are
+/// passed on, so an address can never make the system run a program or open a local file.
 /// </summary>
 public sealed class LinkService
 {
     private readonly ILinkOpener opener;
     private readonly GameLog log;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public LinkService(ILinkOpener opener, GameLog log)
     {
@@ -17,6 +19,7 @@ public sealed class LinkService
         this.log = log;
     }
 
+    /// <summary>True when the page was handed to the system; false (and said once) when it could not be.</summary>
     public bool Open(string? address)
     {
         if (!IsWebAddress(address, out var uri))
@@ -31,7 +34,9 @@ public sealed class LinkService
         }
         catch (Exception e)
         {
-            log.Error($"link could not be opened: {e.Message}");
+            // a machine without a browser is no fault of the game's, so a plain line, and only once
+            var line = $"link: the page could not be opened ({e.Message}); it is {uri.AbsoluteUri}";
+            if (reported.Add(line)) log.Line(line);
             return false;
         }
     }
