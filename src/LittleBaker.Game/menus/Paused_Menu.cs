@@ -12,7 +12,8 @@ namespace LittleBaker.Game.Menus;
 /// </summary>
 public sealed class Paused_Menu : Script
 {
-    private static readonly string[] LookedUp = { "P_Bg", "Paused_Menu", "P_Resume_X" };
+    private static readonly string[] LookedUp = { "P_Bg", "P_Dim", "Paused_Menu", "P_Resume_X" };
+    private const float DimAlpha = 1f;
 
     /// <summary>Set by the scene data: the back key opens and closes the panel (where the stage itself does nothing with it).</summary>
     public bool backKeyToggles;
@@ -51,6 +52,10 @@ public sealed class Paused_Menu : Script
     {
         Log("Paused Fun Activate");
         Panel(Vector3.One, KeyEase.easeOutBack);
+        // the stage dims behind the panel as it grows, and no tap reaches the stage while it is open
+        var dim = Find("P_Dim");
+        dim.SetActive(true);
+        World.Tweens.Fade(dim.Require<Graphic>(), DimAlpha, 0.5f).SetDelay(0.5f);
         Find("Paused_Menu").Require<SpriteButton>().Enabled = false;
         Find("P_Resume_X").Require<SpriteButton>().Enabled = true;
         open = true;
@@ -60,6 +65,8 @@ public sealed class Paused_Menu : Script
     {
         Log("Resume Fun Activate");
         Panel(Vector3.Zero, KeyEase.easeInBack);
+        var dim = Find("P_Dim");
+        World.Tweens.Fade(dim.Require<Graphic>(), 0f, 0.5f).SetDelay(0.5f).OnComplete(() => { if (!open) dim.SetActive(false); });
         Find("Paused_Menu").Require<SpriteButton>().Enabled = true;
         Find("P_Resume_X").Require<SpriteButton>().Enabled = false;
         open = false;
