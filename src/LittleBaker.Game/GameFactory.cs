@@ -38,7 +38,8 @@ public static class GameFactory
         .Add<rd_paint>("rd_paint")
         .Add<Paused_Menu>("Paused_Menu");
 
-    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
+    /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
+    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)
         => new(new WorldOptions
         {
             Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
@@ -49,5 +50,6 @@ public static class GameFactory
             Settings = settings,
             ClipExists = GameSounds.Bank.Has,
             Seed = seed,
+            Gate = gate ?? new ToldGate(pass: false),
         });
 }
