@@ -36,7 +36,8 @@ public static class GameFactory
         .Add<shap_Baking>("shap_Baking")
         .Add<cake_paint>("cake_paint")
         .Add<rd_paint>("rd_paint")
-        .Add<Paused_Menu>("Paused_Menu");
+        .Add<Paused_Menu>("Paused_Menu")
+        .Add<HintFinger>("HintFinger");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)

@@ -9,6 +9,7 @@ using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
+using LittleBaker.Game.Menus;
 using LittleBaker.Game.Sound;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -117,6 +118,7 @@ public sealed class GameWindow
         // nobody at the screen during a bot run or a review: no page may open then
         IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
         world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
+        world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
         renderer = new Renderer(textures, log);
