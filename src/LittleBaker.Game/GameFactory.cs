@@ -36,6 +36,7 @@ public static class GameFactory
         .Add<shap_Baking>("shap_Baking")
         .Add<cake_paint>("cake_paint")
         .Add<rd_paint>("rd_paint")
+        .Add<castle_paint>("castle_paint")
         .Add<Paused_Menu>("Paused_Menu")
         .Add<HintFinger>("HintFinger");
 

@@ -77,6 +77,8 @@ public sealed class PlaythroughBot
             StageKind.ShapeMenu => PickFromPanel(Shape),
             StageKind.Dusting => CleanTable(),
             StageKind.Mixing => MixBatter(),
+            StageKind.Cream => CoverCake(),
+            StageKind.CastlePaint => DressCastle(),
             _ => null,
         },
     };
@@ -117,6 +119,44 @@ public sealed class PlaythroughBot
         foreach (var s in Wait(1.3f)) yield return s;
         foreach (var s in Tap("P_Resume_X")) yield return s;
         foreach (var s in Wait(1.1f)) yield return s;
+    }
+
+    /// <summary>Pipes the cream, coats the cake, spreads the icing band by band, presses Next.</summary>
+    private IEnumerator<InputState> CoverCake()
+    {
+        foreach (var s in Sweep("cone", "cream")) yield return s;
+        foreach (var s in Sweep("spoon1", "Cake")) yield return s;
+        foreach (var s in Sweep("spoon", "cream1", "cream2", "cream3")) yield return s;
+        foreach (var s in TapWhenReady("Next")) yield return s;
+    }
+
+    /// <summary>Each step button as it comes, a choice from each panel it opens (changing the cape once), the cream spread between, then Next.</summary>
+    private IEnumerator<InputState> DressCastle()
+    {
+        (string Button, string[] Choices)[] steps =
+        {
+            ("kf_btn", new[] { "cream_panel_1" }),
+            ("patern_btn", new[] { "pattern_panel_2" }),
+            ("cape_btn", new[] { "cape_panel_0", "cape_panel_2" }),
+            ("flage_btn", Array.Empty<string>()),
+            ("stair_btn", new[] { "stair_panel_0" }),
+            ("door_btn", Array.Empty<string>()),
+            ("door1_btn", Array.Empty<string>()),
+            ("flower_btn", Array.Empty<string>()),
+            ("bottom_btn", Array.Empty<string>()),
+        };
+        foreach (var (button, choices) in steps)
+        {
+            foreach (var s in TapWhenReady(button)) yield return s;
+            foreach (var choice in choices)
+            {
+                foreach (var s in TapWhenReady(choice)) yield return s;
+                foreach (var s in Wait(0.6f)) yield return s;
+            }
+            if (button == "kf_btn")
+                foreach (var s in Sweep("spoon1", "Cake")) yield return s;
+        }
+        foreach (var s in TapWhenReady("Next")) yield return s;
     }
 
     /// <summary>Waits until an object has come to rest where the child can reach it.</summary>

@@ -15,11 +15,11 @@ public sealed class TestGame
     public const float Dt = 1f / 60f;
     private InputState input;
 
-    public TestGame(string? scene = null, ISettingsStore? settings = null)
+    public TestGame(string? scene = null, ISettingsStore? settings = null, LittleBaker.Engine.Data.ContentCatalog? content = null)
     {
         Audio = new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf);
         Settings = settings ?? new MemorySettingsStore();
-        World = GameFactory.Create(Audio, Ads, Links, Settings, gate: Gate);
+        World = GameFactory.Create(Audio, Ads, Links, Settings, content, gate: Gate);
         World.Log.AddSink(Log);
         Scenes = new List<string>();
         World.Scenes.Loaded += Scenes.Add;
