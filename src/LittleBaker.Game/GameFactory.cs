@@ -36,9 +36,11 @@ public static class GameFactory
         .Add<shap_Baking>("shap_Baking")
         .Add<castle_Baking>("castle_Baking")
         .Add<cake_paint>("cake_paint")
-        .Add<rd_paint>("rd_paint");
+        .Add<rd_paint>("rd_paint")
+        .Add<Paused_Menu>("Paused_Menu");
 
-    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
+    /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
+    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)
         => new(new WorldOptions
         {
             Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
@@ -49,5 +51,6 @@ public static class GameFactory
             Settings = settings,
             ClipExists = GameSounds.Bank.Has,
             Seed = seed,
+            Gate = gate ?? new ToldGate(pass: false),
         });
 }

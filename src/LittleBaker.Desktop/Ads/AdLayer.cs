@@ -9,17 +9,19 @@ using static Raylib_cs.Raylib;
 namespace LittleBaker.Desktop.Ads;
 
 /// <summary>
-/// Draws the house ads over the game: the banner at the bottom, and the full-screen card with
-/// its close button and a ring that counts down to the card closing by itself.
+/// Draws the house ads: the banner in its own strip below the game's view, and the full-screen
+/// card over the view with its close button and a ring that counts down to the card closing by
+/// itself. The card's "Coming soon!" pill closes it too, so it is never a button that does nothing.
 /// </summary>
 public sealed class AdLayer
 {
-    private const string BannerArt = "ads/banner";
+    public const string BannerArt = "ads/banner";
     private const string CardArt = "ads/interstitial";
     private const string CloseArt = "ads/close";
-    private const float BannerHeightShare = 0.09f;
     private const float CardHeightShare = 0.8f;
     private const float DimAlpha = 0.55f;
+    // where the pill sits in the card's picture (its SVG coordinates)
+    private static readonly Rectangle PillInArt = new(642, 382, 500, 116);
 
     private readonly HouseAds ads;
     private readonly ArtCatalog art;
@@ -32,29 +34,26 @@ public sealed class AdLayer
         this.textures = textures;
     }
 
-    /// <summary>Closes the card when a press lands on its close button; true when it did.</summary>
+    /// <summary>The banner picture's size while the game has placed a banner, else zero: the window keeps a strip for it.</summary>
+    public Vector2 BannerSize => ads.BannerPlaced ? art.PixelSizeOf(BannerArt) : Vector2.Zero;
+
+    /// <summary>Closes the card when a press lands on its close button or its pill; true when it did.</summary>
     public bool TryClose(Vector2 press, Viewport viewport)
     {
         if (!ads.InterstitialShowing) return false;
         var (centre, radius) = CloseButton(viewport);
         // the whole ring counts, so small fingers find it
-        if (Vector2.Distance(press, centre) > RingOuter(radius, viewport)) return false;
+        bool onClose = Vector2.Distance(press, centre) <= RingOuter(radius, viewport);
+        if (!onClose && !Contains(Pill(viewport), press)) return false;
         ads.CloseInterstitial();
         return true;
     }
 
-    public void Draw(Viewport viewport)
+    public void Draw(ScreenLayout layout)
     {
-        if (ads.BannerVisible) DrawBanner(viewport);
-        if (ads.InterstitialShowing) DrawCard(viewport);
-    }
-
-    private void DrawBanner(Viewport viewport)
-    {
-        float height = viewport.Height * BannerHeightShare;
-        float width = height * AspectOf(BannerArt);
-        var area = new Rectangle(viewport.X + (viewport.Width - width) * 0.5f, viewport.Y + viewport.Height - height, width, height);
-        DrawArt(BannerArt, area);
+        if (ads.BannerVisible && layout.Banner is { } strip)
+            DrawArt(BannerArt, new Rectangle(strip.X, strip.Y, strip.Width, strip.Height));
+        if (ads.InterstitialShowing) DrawCard(layout.View);
     }
 
     private void DrawCard(Viewport viewport)
@@ -76,6 +75,18 @@ public sealed class AdLayer
         float width = height * AspectOf(CardArt);
         return new Rectangle(viewport.X + (viewport.Width - width) * 0.5f, viewport.Y + (viewport.Height - height) * 0.5f, width, height);
     }
+
+    private Rectangle Pill(Viewport viewport)
+    {
+        var card = Card(viewport);
+        var size = art.PixelSizeOf(CardArt);
+        if (size.X <= 0f || size.Y <= 0f) return default;
+        float sx = card.Width / size.X, sy = card.Height / size.Y;
+        return new Rectangle(card.X + PillInArt.X * sx, card.Y + PillInArt.Y * sy, PillInArt.Width * sx, PillInArt.Height * sy);
+    }
+
+    private static bool Contains(Rectangle r, Vector2 p)
+        => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
 
     /// <summary>The close button sits on the card's top-right corner, at its art size.</summary>
     private (Vector2 Centre, float Radius) CloseButton(Viewport viewport)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LittleBaker.Desktop.Ads;
 using LittleBaker.Desktop.Audio;
 using LittleBaker.Desktop.Capture;
@@ -24,6 +25,8 @@ public sealed class GameWindow
     private const int StartHeight = 720;
     private const double ScreenshotDelay = 1.2;
     private const double ReviewShotDelay = 1.5;
+    // game frames that take longer than this in one drawn frame are dropped, so the window keeps answering
+    private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
@@ -40,6 +43,8 @@ public sealed class GameWindow
     private RasterCache rasterCache = null!;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
+    private GateLayer gateLayer = null!;
+    private readonly SumGate sumGate = new(new Random());
     private ScreenshotWriter? screenshots;
     private SceneTour? tour;
     private PlaythroughBot? bot;
@@ -92,6 +97,7 @@ public sealed class GameWindow
             }
             finally
             {
+                gateLayer?.Dispose();
                 textures?.Dispose();
                 CloseWindow();
             }
@@ -99,18 +105,23 @@ public sealed class GameWindow
         finally
         {
             (audio as IDisposable)?.Dispose();
+            input.Dispose();
         }
     }
 
     /// <summary>Builds the game and boots its first scene; runs before the window exists.</summary>
     private bool Start()
     {
-        ads = new HouseAds(enabled: !options.NoAds);
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), OpenSettings());
+        var settings = OpenSettings();
+        ads = HouseAds.For(settings, switchedOff: options.NoAds);
+        // nobody at the screen during a bot run or a review: no page may open then
+        IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
+        gateLayer = new GateLayer(sumGate, textures);
 
         string? first = options.Scene;
         if (options.ReviewDir != null)
@@ -141,8 +152,9 @@ public sealed class GameWindow
         return true;
     }
 
+    // the bot taps the consent card's accept button: the parent must still see the card on the next real start
     private ISettingsStore OpenSettings()
-        => new FileSettingsStore(Path.Combine(UserFolders.ConfigDir(), "settings.json"), log);
+        => options.Unattended ? new MemorySettingsStore() : FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
 
     private void Loop()
     {
@@ -151,19 +163,20 @@ public sealed class GameWindow
         {
             stats?.FrameStarted();
             ToggleFullscreenOnKey();
-            var viewport = Viewport.Fit(GetScreenWidth(), GetScreenHeight());
+            var layout = ScreenLayout.Of(GetScreenWidth(), GetScreenHeight(), adLayer.BannerSize);
+            var viewport = layout.View;
             world.Camera.ViewportOrigin = viewport.Origin;
             world.Camera.ViewportSize = viewport.Size;
             // a minimised window has no size worth making the art for
             if (!IsWindowMinimized()) textures.Track(viewport.PixelScale, GetTime());
 
             input.Poll();
-            if (input.PressPending && adLayer.TryClose(input.Pointer, viewport)) input.SwallowPress();
+            if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
             tour?.AfterFrames();
             (audio as RaylibAudio)?.Pump();
             ApplyCursor();
-            DrawFrame(viewport);
+            DrawFrame(layout);
             stats?.FrameShown();
 
             if (first)
@@ -184,7 +197,8 @@ public sealed class GameWindow
         stepCarry += options.TimeScale;
         int steps = (int)stepCarry;
         stepCarry -= steps;
-        for (int i = 0; i < steps && !ShouldQuit(); i++)
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < steps && !ShouldQuit() && Stopwatch.GetElapsedTime(started) < StepBudget; i++)
         {
             try
             {
@@ -198,8 +212,9 @@ public sealed class GameWindow
         }
     }
 
-    private void DrawFrame(Viewport viewport)
+    private void DrawFrame(ScreenLayout layout)
     {
+        var viewport = layout.View;
         BeginDrawing();
         try
         {
@@ -208,8 +223,10 @@ public sealed class GameWindow
             DrawBars(viewport);
             BeginBlendMode(BlendMode.AlphaPremultiply);
             renderer.Draw(world, viewport);
-            adLayer.Draw(viewport);
+            // the banner lies outside the view, in its own strip
             EndScissorMode();
+            adLayer.Draw(layout);
+            gateLayer.Draw(viewport);
             EndBlendMode();
             screenshots?.FrameDrawn(world.Time.Now);
         }
@@ -223,20 +240,15 @@ public sealed class GameWindow
         }
     }
 
+    // everything around the view: side bars, top bar, and the bottom bar with the banner's strip
     private static void DrawBars(Viewport viewport)
     {
         int width = GetScreenWidth(), height = GetScreenHeight();
         int right = viewport.X + viewport.Width, bottom = viewport.Y + viewport.Height;
-        if (viewport.X > 0)
-        {
-            DrawRectangle(0, 0, viewport.X, height, Bars);
-            DrawRectangle(right, 0, width - right, height, Bars);
-        }
-        if (viewport.Y > 0)
-        {
-            DrawRectangle(0, 0, width, viewport.Y, Bars);
-            DrawRectangle(0, bottom, width, height - bottom, Bars);
-        }
+        if (viewport.X > 0) DrawRectangle(0, viewport.Y, viewport.X, viewport.Height, Bars);
+        if (right < width) DrawRectangle(right, viewport.Y, width - right, viewport.Height, Bars);
+        if (viewport.Y > 0) DrawRectangle(0, 0, width, viewport.Y, Bars);
+        if (bottom < height) DrawRectangle(0, bottom, width, height - bottom, Bars);
     }
 
     private bool ShouldQuit()

@@ -14,6 +14,7 @@ public sealed class ContentCatalog
     {
         Root = root;
         BuildOrder = Read(Path.Combine(root, "build.json"), ContentJson.Default.BuildOrderData).Scenes;
+        if (BuildOrder.Count == 0) throw new ContentException("content/build.json lists no scenes");
         Settings = Read(Path.Combine(root, "settings.json"), ContentJson.Default.BuildSettings);
         var particleFile = Path.Combine(root, "particles.json");
         particles = File.Exists(particleFile)

@@ -21,6 +21,13 @@ public sealed class Camera
     public float ScreenPixelsPerUnit => ViewportSize.Y / (2f * HalfHeight);
     public float HalfWidth => HalfHeight * ViewportSize.X / ViewportSize.Y;
 
+    /// <summary>Whether a screen point lies in the game's view (not in the bars beside it).</summary>
+    public bool InView(Vector2 screen)
+    {
+        var local = screen - ViewportOrigin;
+        return local.X >= 0f && local.Y >= 0f && local.X < ViewportSize.X && local.Y < ViewportSize.Y;
+    }
+
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         var local = screen - ViewportOrigin - ViewportSize * 0.5f;

@@ -33,12 +33,14 @@ public sealed class PointerRouter
     internal void Route(InputFacade input, float dt)
     {
         PointerWorld = world.Camera.ScreenToWorld(input.PointerScreen);
+        // the bars beside the picture show nothing, so nothing waiting beyond its edge is there to press
+        bool inView = world.Camera.InView(input.PointerScreen);
         if (pressed != null && pressed.IsDestroyed) Reset();
 
         if (input.PointerPressedThisFrame)
         {
             Reset();
-            pressed = HitTest(PointerWorld);
+            pressed = inView ? HitTest(PointerWorld) : null;
             pressWorld = lastWorld = PointerWorld;
             if (pressed != null)
             {
@@ -55,7 +57,7 @@ public sealed class PointerRouter
                 scrolling = true;
             if (scrolling) panel!.DragBy(PointerWorld - lastWorld, dt);
             var button = pressed.Get<Clickable>();
-            if (button != null) button.IsHeldDown = !scrolling && button.Interactable && IsOver(pressed, PointerWorld);
+            if (button != null) button.IsHeldDown = !scrolling && button.Interactable && inView && IsOver(pressed, PointerWorld);
             world.Scripts.SendPointer(pressed, ScriptHost.PointerPhase.Drag);
         }
         lastWorld = PointerWorld;
@@ -64,7 +66,7 @@ public sealed class PointerRouter
         {
             var target = pressed;
             var button = target.Get<Clickable>();
-            bool click = !scrolling && button != null && button.Interactable && IsOver(target, PointerWorld);
+            bool click = !scrolling && button != null && button.Interactable && inView && IsOver(target, PointerWorld);
             if (button != null) button.IsHeldDown = false;
             Reset();
             world.Scripts.SendPointer(target, ScriptHost.PointerPhase.Up);

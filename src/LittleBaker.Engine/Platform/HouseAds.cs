@@ -15,13 +15,22 @@ public sealed class HouseAds : IAdService
     private float runTime;
     private bool bannerRequested;
 
+    /// <summary>The settings key a parent sets to 1 to turn the ads off for good.</summary>
+    public const string NoAdsSetting = "noads";
+
     public HouseAds(bool enabled) => this.enabled = enabled;
+
+    /// <summary>The ads as a start asks for them: off with the command-line switch or with the setting.</summary>
+    public static HouseAds For(ISettingsStore settings, bool switchedOff)
+        => new(enabled: !switchedOff && settings.GetInt(NoAdsSetting) == 0);
 
     public bool Initialized { get; private set; }
     public bool? ConsentGranted { get; private set; }
     public bool InterstitialShowing { get; private set; }
     public float InterstitialTimeLeft { get; private set; }
-    public bool BannerVisible => enabled && Initialized && bannerRequested && runTime >= LaunchQuiet;
+    public bool BannerVisible => BannerPlaced && Initialized && runTime >= LaunchQuiet;
+    /// <summary>The game asked for a banner (and ads are on): the window keeps its strip from then on, so the game never jumps.</summary>
+    public bool BannerPlaced => enabled && bannerRequested;
     public bool BlocksInput => InterstitialShowing;
 
     public void ShowBanner(BannerPosition position, BannerSize size) => bannerRequested = true;

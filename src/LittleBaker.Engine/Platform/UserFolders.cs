@@ -1,24 +1,33 @@
 namespace LittleBaker.Engine.Platform;
 
 /// <summary>
-/// The per-user folders of the game: config (settings) and state (the log). When no home folder
-/// can be found they fall back to a folder under the system temp directory, never the current
-/// directory, so the game never litters wherever it was started from.
+/// The per-user folders of the game: config (settings), state (the log) and cache. When no home
+/// folder can be found they fall back to a folder under the system temp directory, never the
+/// current directory, so the game never litters wherever it was started from. That temp folder is
+/// shared with every user, so it is used only when it is private: created with mode 0700, or
+/// already there as a real folder of mode 0700 that this user can write. Otherwise the settings
+/// have no folder (the game keeps them in memory) and the log and cache get a new private folder
+/// for the run.
 /// </summary>
 public static class UserFolders
 {
     private const string AppName = "LittleBaker";
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     internal enum Os { Linux, Windows, MacOS }
 
-    /// <summary>The settings folder, created if it is missing.</summary>
-    public static string ConfigDir() => Ensure(ConfigDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
+    /// <summary>The settings folder, created if it is missing; null when there is no folder only this user can write.</summary>
+    public static string? ConfigDir()
+    {
+        string dir = ConfigDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+        return IsTempFallback(dir) ? PrivateFolder(dir) : Ensure(dir);
+    }
 
     /// <summary>The folder for the log, created if it is missing.</summary>
-    public static string StateDir() => Ensure(StateDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
+    public static string StateDir() => EnsureAny(StateDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
 
     /// <summary>The folder for caches that can be thrown away, created if it is missing.</summary>
-    public static string CacheDir() => Ensure(CacheDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
+    public static string CacheDir() => EnsureAny(CacheDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
 
     internal static string CacheDir(Os os, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder) => os switch
     {
@@ -51,6 +60,39 @@ public static class UserFolders
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
         return dir;
+    }
+
+    private static string EnsureAny(string dir)
+    {
+        if (!IsTempFallback(dir)) return Ensure(dir);
+        return PrivateFolder(dir) ?? Directory.CreateTempSubdirectory(AppName + "-").FullName;
+    }
+
+    private static bool IsTempFallback(string dir)
+        => string.Equals(dir, TempFallback(CurrentOs, Environment.GetEnvironmentVariable), StringComparison.Ordinal);
+
+    /// <summary>
+    /// The folder if only this user can write it: made now with mode 0700, or already a real
+    /// folder (not a link) of mode 0700 that this user can write. Null otherwise.
+    /// </summary>
+    internal static string? PrivateFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return Ensure(dir);
+        try
+        {
+            var info = new DirectoryInfo(dir);
+            if (!info.Exists && !File.Exists(dir) && info.LinkTarget == null) Directory.CreateDirectory(dir, OwnerOnly);
+            info.Refresh();
+            if (!info.Exists || info.LinkTarget != null || info.UnixFileMode != OwnerOnly) return null;
+            // a folder of someone else's, even of mode 0700, is not writable for us
+            string probe = Path.Combine(dir, ".owner-check-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return dir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
     }
 
     private static string? Home(Os os, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder) =>

@@ -99,6 +99,7 @@ public sealed class PlaythroughBot
     /// <summary>Pours each ingredient as it comes, cracks the egg, drops the butter, stirs, presses Next.</summary>
     private IEnumerator<InputState> MixBatter()
     {
+        foreach (var s in PauseAndResume()) yield return s;
         foreach (var name in new[] { "flour_spoon", "Milk", "Baking", "Salt", "Suger" })
             foreach (var s in DragOnto(name, "bowl")) yield return s;
         foreach (var s in TapWhenReady("egg1")) yield return s;
@@ -138,6 +139,16 @@ public sealed class PlaythroughBot
     {
         double until = world.Time.Now + maxSeconds;
         while (world.Time.Now < until && !condition()) yield return Idle();
+    }
+
+    /// <summary>Opens the pause panel, looks at it a moment, and closes it again, as a curious child would.</summary>
+    private IEnumerable<InputState> PauseAndResume()
+    {
+        if (world.Objects.TryFind("Paused_Menu") == null) yield break;
+        foreach (var s in Tap("Paused_Menu")) yield return s;
+        foreach (var s in Wait(1.3f)) yield return s;
+        foreach (var s in Tap("P_Resume_X")) yield return s;
+        foreach (var s in Wait(1.1f)) yield return s;
     }
 
     /// <summary>Waits until an object has come to rest where the child can reach it.</summary>

@@ -23,7 +23,36 @@ public sealed class GameProcess : IDisposable
 
     public sealed record Result(int ExitCode, string Out, string Error);
 
-    public Result Run(params string[] args)
+    private string gameFolder = AppContext.BaseDirectory;
+
+    /// <summary>
+    /// Runs a copy of the game whose content the caller changes (given the copy's content
+    /// folder); the libraries are linked, not copied.
+    /// </summary>
+    public void ChangeContent(Action<string> change)
+    {
+        string copy = Path.Combine(Home, "game");
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory))
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(AppContext.BaseDirectory))
+            if (Path.GetFileName(dir) != "content") Directory.CreateSymbolicLink(Path.Combine(copy, Path.GetFileName(dir)), dir);
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(copy, "content"));
+        change(Path.Combine(copy, "content"));
+        gameFolder = copy;
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    public Result Run(params string[] args) => Run(null, args);
+
+    /// <param name="whileRunning">Called with each line the game writes to standard output, as it comes.</param>
+    public Result Run(Action<string>? whileRunning, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -32,7 +61,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Home,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LittleBaker.dll"));
+        start.ArgumentList.Add(Path.Combine(gameFolder, "LittleBaker.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Home, "state");
@@ -44,7 +73,16 @@ public sealed class GameProcess : IDisposable
         }
 
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
+        var output = Task.Run(() =>
+        {
+            var text = new System.Text.StringBuilder();
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                text.Append(line).Append('\n');
+                whileRunning?.Invoke(line);
+            }
+            return text.ToString();
+        });
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))
         {

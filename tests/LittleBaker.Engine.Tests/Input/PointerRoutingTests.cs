@@ -147,4 +147,55 @@ public class PointerRoutingTests : IClassFixture<ContentFixture>
         game.Tap(Vector2.Zero);
         Assert.Equal(new[] { "Play.Down", "Play.Up" }, PointerTrail(game));
     }
+
+    // a 21:9 window (2520 x 1080): the 16:9 picture spans world x -8.89 to 8.89, bars beyond
+    private static void WideWindow(TestGame game)
+    {
+        game.World.Camera.ViewportOrigin = new Vector2(300f, 0f);
+        game.World.Camera.ViewportSize = new Vector2(1920f, 1080f);
+    }
+
+    [Theory]
+    // beyond the picture's edge, in the bar: nothing is pressed
+    [InlineData(new[] { 9.5f }, "")]
+    // pressed in the picture, let go over its own part in the bar: taken and let go, but no click
+    [InlineData(new[] { 8.6f, 9.4f }, "Next.Down Next.Drag Next.Up")]
+    [InlineData(new[] { 8.6f }, "Next.Down Next.Up Next.Press(0)")]
+    public void A_press_in_the_bars_beside_the_picture_reaches_nothing(float[] path, string trail)
+    {
+        content.Scene("One", """
+            { "objects": [
+                { "name": "Next", "pos": [9, 0, 0], "sprite": { "art": "box" },
+                  "spriteButton": { "calls": [ { "script": "Probe", "op": "Press" } ] },
+                  "scripts": [ { "class": "Probe" } ] } ] }
+            """);
+        var game = new TestGame(content);
+        WideWindow(game);
+        game.Step();
+
+        game.PressAt(new Vector2(path[0], 0f));
+        foreach (var x in path.Skip(1)) game.DragTo(new Vector2(x, 0f));
+        game.Release();
+
+        Assert.Equal(trail, string.Join(' ', PointerTrail(game)));
+    }
+
+    [Fact]
+    public void A_drag_that_leaves_the_picture_keeps_its_object()
+    {
+        content.Scene("One", """
+            { "objects": [ { "name": "Dough", "pos": [8, 0, 0], "collider": { "size": [1, 1] }, "scripts": [ { "class": "Probe" } ] } ] }
+            """);
+        var game = new TestGame(content);
+        WideWindow(game);
+        game.Step();
+
+        game.PressAt(new Vector2(8f, 0f));
+        game.DragTo(new Vector2(11f, 0f));
+        Assert.Same(game.Find("Dough"), game.World.Pointer.Pressed);
+        game.DragTo(new Vector2(12f, 4.9f));
+        game.Release();
+
+        Assert.Equal("Dough.Down Dough.Drag Dough.Drag Dough.Up", string.Join(' ', PointerTrail(game)));
+    }
 }

@@ -128,3 +128,95 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(new[] { "blocker" }, folder.Names());
     }
 }
+
+public sealed class SettingsFileKindTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly MemoryLog lines = new();
+    private readonly GameLog log = new();
+
+    public SettingsFileKindTests() => log.AddSink(lines);
+
+    public void Dispose() => folder.Dispose();
+
+    private string SettingsFile => folder.File("settings.json");
+
+    private FileSettingsStore OpenWithin(TimeSpan limit)
+    {
+        var opening = Task.Run(() => new FileSettingsStore(SettingsFile, log));
+        Assert.True(opening.Wait(limit), "opening the settings blocked");
+        return opening.Result;
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link to nothing")]
+    [InlineData("link to a folder")]
+    public void Only_a_regular_file_is_read_and_anything_else_is_set_aside_without_blocking(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        switch (kind)
+        {
+            case "fifo": Assert.Equal(0, System.Diagnostics.Process.Start("mkfifo", SettingsFile).WaitForExitAsync().Wait(5000) ? 0 : 1); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(SettingsFile, "/dev/zero"); break;
+            case "link to nothing": File.CreateSymbolicLink(SettingsFile, folder.File("gone")); break;
+            case "link to a folder": File.CreateSymbolicLink(SettingsFile, folder.Root); break;
+        }
+
+        var store = OpenWithin(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(0, store.GetInt("accept"));
+        Assert.StartsWith("error: the settings file", Assert.Single(lines.Lines));
+        Assert.Single(Directory.GetFileSystemEntries(folder.Root, "settings.json.corrupt-*"));
+        store.SetInt("accept", 1);
+        Assert.Null(new FileInfo(SettingsFile).LinkTarget);
+        Assert.Equal(1, new FileSettingsStore(SettingsFile, log).GetInt("accept"));
+        Assert.Single(lines.Lines);
+    }
+
+    [Theory]
+    [InlineData(FileSettingsStore.MaxBytes, true)]
+    [InlineData(FileSettingsStore.MaxBytes + 1, false)]
+    public void A_file_larger_than_the_limit_is_set_aside_like_a_corrupt_one(int size, bool read)
+    {
+        string json = """{ "accept": 1 }""";
+        File.WriteAllText(SettingsFile, json + new string(' ', size - json.Length));
+
+        var store = new FileSettingsStore(SettingsFile, log);
+
+        Assert.Equal(read ? 1 : 0, store.GetInt("accept"));
+        Assert.Equal(read ? 0 : 1, Directory.GetFiles(folder.Root, "settings.json.corrupt-*").Length);
+        Assert.Equal(read ? 0 : 1, lines.Lines.Count);
+    }
+
+    [Fact]
+    public void Only_the_newest_three_set_aside_copies_are_kept()
+    {
+        string[] older = { "20200101000000", "20210101000000", "20220101000000", "20220101000000-1", "20220101000000-10" };
+        foreach (var stamp in older) File.WriteAllText(SettingsFile + ".corrupt-" + stamp, "old");
+        File.WriteAllText(SettingsFile + ".corrupt-notes", "a parent's own file");
+        File.WriteAllText(SettingsFile, "broken");
+
+        new FileSettingsStore(SettingsFile, log);
+
+        var kept = folder.Names().Where(n => n.StartsWith("settings.json.corrupt-", StringComparison.Ordinal)).ToList();
+        Assert.Equal(4, kept.Count);
+        Assert.Contains("settings.json.corrupt-notes", kept);
+        Assert.Contains("settings.json.corrupt-20220101000000-10", kept);
+        Assert.Contains("settings.json.corrupt-20220101000000-1", kept);
+        Assert.Single(kept, n => n.StartsWith("settings.json.corrupt-" + DateTime.UtcNow.Year, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_no_folder_the_settings_live_in_memory_and_the_log_says_so_once()
+    {
+        var store = FileSettingsStore.InFolder(null, log);
+        store.SetInt("accept", 1);
+        store.SetInt("ratecount", 2);
+
+        Assert.IsType<MemorySettingsStore>(store);
+        Assert.Equal(1, store.GetInt("accept"));
+        Assert.StartsWith("settings: ", Assert.Single(lines.Lines));
+    }
+}

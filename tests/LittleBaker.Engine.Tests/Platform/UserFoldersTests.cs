@@ -44,11 +44,50 @@ public class UserFoldersTests
     [Fact]
     public void The_real_folders_are_absolute_and_created()
     {
-        foreach (string dir in new[] { UserFolders.ConfigDir(), UserFolders.StateDir() })
+        foreach (string dir in new[] { UserFolders.ConfigDir()!, UserFolders.StateDir() })
         {
             Assert.True(Path.IsPathRooted(dir), dir);
             Assert.StartsWith("LittleBaker", Path.GetFileName(dir));
             Assert.True(Directory.Exists(dir), dir);
         }
+    }
+}
+
+public sealed class PrivateFolderTests : IDisposable
+{
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private readonly TempFolder shared = new();
+
+    public void Dispose() => shared.Dispose();
+
+    [Theory]
+    [InlineData("missing", true)]
+    [InlineData("ours, mode 0700", true)]
+    [InlineData("mode 0755", false)]
+    [InlineData("mode 0777", false)]
+    [InlineData("a link to a folder of mode 0700", false)]
+    [InlineData("a plain file", false)]
+    public void The_shared_temp_fallback_is_used_only_when_it_is_private(string what, bool used)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = shared.File("LittleBaker-kim");
+        switch (what)
+        {
+            case "ours, mode 0700": Directory.CreateDirectory(dir, OwnerOnly); break;
+            case "mode 0755": Directory.CreateDirectory(dir, OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute); break;
+            case "mode 0777":
+                Directory.CreateDirectory(dir);
+                File.SetUnixFileMode(dir, (UnixFileMode)0b111_111_111);
+                break;
+            case "a link to a folder of mode 0700":
+                Directory.CreateDirectory(shared.File("elsewhere"), OwnerOnly);
+                Directory.CreateSymbolicLink(dir, shared.File("elsewhere"));
+                break;
+            case "a plain file": File.WriteAllText(dir, ""); break;
+        }
+
+        Assert.Equal(used ? dir : null, UserFolders.PrivateFolder(dir));
+        if (used) Assert.Equal(OwnerOnly, File.GetUnixFileMode(dir));
+        if (used) Assert.Empty(Directory.GetFileSystemEntries(dir));
     }
 }

@@ -30,6 +30,7 @@ public class PlaythroughTests
         int baked = game.Scenes.IndexOf(baking);
         Assert.True(baked > 0 && baked + 1 < game.Scenes.Count && game.Scenes[baked + 1] == "Loading", string.Join(", ", game.Scenes));
         Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) && !l.Contains("does not exist"));
+        Assert.Equal(new[] { "Paused Fun Activate", "Resume Fun Activate" }, game.Log.Lines.Where(l => l.EndsWith("Fun Activate")));
     }
 
     [Theory]

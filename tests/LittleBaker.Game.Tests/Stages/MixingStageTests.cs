@@ -45,6 +45,30 @@ public class MixingStageTests
         Assert.Single(game.Audio.Played, c => c == "endsound");
     }
 
+    [Theory]
+    [InlineData("Castle_mixing")]
+    [InlineData("QB_mixing")]
+    public void A_tap_on_the_bar_of_a_wide_window_does_not_press_next_waiting_beyond_the_edge(string scene)
+    {
+        var game = new TestGame(scene);
+        // a 21:9 window (2520 x 1080): bars of 300 pixels at each side of the picture
+        game.World.Camera.ViewportOrigin = new System.Numerics.Vector2(300f, 0f);
+        game.World.Camera.ViewportSize = new System.Numerics.Vector2(1920f, 1080f);
+        game.Step();
+        var next = game.Find("Next");
+        var bounds = next.Get<Graphic>()!.WorldBounds;
+        var inBar = new System.Numerics.Vector2(bounds.MinX + 0.1f, next.Position.Y);
+        Assert.InRange(game.World.Camera.WorldToScreen(inBar).X, 1920f + 300f, 2520f);
+
+        game.PointerDown(inBar);
+        game.PointerUp();
+        game.RunFor(6f);
+
+        Assert.True(next.Get<SpriteButton>()!.Enabled);
+        Assert.Equal(scene, game.Scene);
+        Assert.DoesNotContain("endsound", game.Audio.Played);
+    }
+
     [Fact]
     public void Home_goes_through_loading_to_the_cake_menu()
     {

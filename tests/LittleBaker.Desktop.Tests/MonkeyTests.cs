@@ -1,0 +1,30 @@
+using LittleBaker.Desktop.Tests.Kit.Monkey;
+using LittleBaker.Engine.Data;
+
+namespace LittleBaker.Desktop.Tests;
+
+public class MonkeyTests
+{
+    private const int Seed = 20240611;
+    private const long EventsPerEpisode = 2000;
+
+    [Fact]
+    public void A_short_seeded_monkey_from_launch_and_every_built_scene_finds_nothing()
+    {
+        var content = new ContentCatalog(ContentCatalog.DefaultRoot);
+        var starts = new string?[] { null }.Concat(content.BuildOrder.Where(content.SceneExists)).ToList();
+        var episodes = starts.Select((start, i) => new MonkeyEpisode(Seed + i, start, WindowShape.All[i % WindowShape.All.Length], EventsPerEpisode));
+
+        var report = new MonkeyReport();
+        var parts = episodes.AsParallel().Select(episode =>
+        {
+            var folder = Directory.CreateTempSubdirectory("littlebaker-monkey-");
+            try { return Monkey.Run(episode, folder.FullName); }
+            finally { folder.Delete(recursive: true); }
+        }).ToList();
+        foreach (var part in parts) report.Add(part);
+
+        Assert.True(report.Findings.Count == 0, string.Join("\n", report.Lines()));
+        Assert.All(starts, start => Assert.True(report.EventsPerScene.GetValueOrDefault(start ?? "Loading") > 0, start));
+    }
+}
