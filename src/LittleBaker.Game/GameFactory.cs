@@ -34,6 +34,7 @@ public static class GameFactory
         .Add<Qb_baking>("Qb_baking")
         .Add<rd_Baking>("rd_Baking")
         .Add<shap_Baking>("shap_Baking")
+        .Add<castle_Baking>("castle_Baking")
         .Add<cake_paint>("cake_paint")
         .Add<rd_paint>("rd_paint")
         .Add<castle_paint>("castle_paint")

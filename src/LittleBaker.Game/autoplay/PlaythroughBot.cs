@@ -77,6 +77,7 @@ public sealed class PlaythroughBot
             StageKind.ShapeMenu => PickFromPanel(Shape),
             StageKind.Dusting => CleanTable(),
             StageKind.Mixing => MixBatter(),
+            StageKind.Baking => Bake(),
             StageKind.Cream => CoverCake(),
             StageKind.CastlePaint => DressCastle(),
             _ => null,
@@ -109,6 +110,37 @@ public sealed class PlaythroughBot
         var blender = world.Objects.TryFind("Blender") != null ? "Blender" : "Blender1";
         foreach (var s in Sweep(blender, "bowl")) yield return s;
         foreach (var s in TapWhenReady("Next")) yield return s;
+    }
+
+    /// <summary>
+    /// Pours the batter into the tray, taps the oven door, drags the tray in, waits for the cake
+    /// and presses Next; the castle bakes its six trays one after another.
+    /// </summary>
+    private IEnumerator<InputState> Bake()
+    {
+        bool castle = world.Objects.TryFind("Bowl_11") != null;
+        var bowl = castle ? "Bowl_11" : "Bowl_1";
+        int trays = castle ? 6 : 1;
+        for (int n = 1; n <= trays; n++)
+        {
+            var tray = castle ? "tray" + n : "tray";
+            foreach (var s in WaitFor(() => world.Objects.TryFind(bowl)?.GetScript("Drag") != null)) yield return s;
+            foreach (var s in WaitUntilReady(tray)) yield return s;
+            foreach (var s in DragOnto(bowl, tray)) yield return s;
+            foreach (var s in WaitFor(() => world.Objects.TryFind("close")?.Get<SpriteButton>()?.Enabled == true)) yield return s;
+            foreach (var s in Tap("close")) yield return s;
+            foreach (var s in WaitFor(() => world.Objects.TryFind(tray)?.GetScript("Drag") != null)) yield return s;
+            foreach (var s in DragOnto(tray, "ovn")) yield return s;
+        }
+        // the bake takes about twenty seconds before Next comes
+        foreach (var s in WaitUntilReady("Next", 30f)) yield return s;
+        foreach (var s in Tap("Next")) yield return s;
+    }
+
+    private IEnumerable<InputState> WaitFor(Func<bool> condition, float maxSeconds = 20f)
+    {
+        double until = world.Time.Now + maxSeconds;
+        while (world.Time.Now < until && !condition()) yield return Idle();
     }
 
     /// <summary>Opens the pause panel, looks at it a moment, and closes it again, as a curious child would.</summary>

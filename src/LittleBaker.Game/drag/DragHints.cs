@@ -18,8 +18,17 @@ public sealed partial class Drag
         ("butter11", false, new[] { "bowl" }),
         ("Blender", false, new[] { "bowl" }),
         ("Blender1", false, new[] { "bowl" }),
+        ("Bowl_1", false, new[] { "tray" }),
+        ("tray", false, new[] { "ovn" }),
         ("cone", false, new[] { "cream" }),
         ("spoon", false, new[] { "cream1", "cream2", "cream3" }),
+        ("Bowl_11", false, new[] { "tray1", "tray2", "tray3", "tray4", "tray5", "tray6" }),
+        ("tray1", false, new[] { "ovn" }),
+        ("tray2", false, new[] { "ovn" }),
+        ("tray3", false, new[] { "ovn" }),
+        ("tray4", false, new[] { "ovn" }),
+        ("tray5", false, new[] { "ovn" }),
+        ("tray6", false, new[] { "ovn" }),
         ("spoon1", false, new[] { "Cake" }),
         ("Dust", true, new[] { "dustbin" }),
         ("cleansingOil", false, new[] { "ds9" }),
@@ -37,7 +46,8 @@ public sealed partial class Drag
             foreach (var name in targets)
             {
                 var target = tool.World.Objects.TryFind(name);
-                if (target == null || !target.ActiveInHierarchy) continue;
+                // a tray already baked and sent away is no place to go
+                if (target == null || !target.ActiveInHierarchy || !OnScreen(target)) continue;
                 first ??= target;
                 // a spot faded away is done: point at the next one
                 if (target.Get<Graphic>() is { } g && g.Alpha < 0.05f) continue;
@@ -46,5 +56,11 @@ public sealed partial class Drag
             return first;
         }
         return null;
+    }
+
+    private static bool OnScreen(SceneObject o)
+    {
+        var p = o.Position;
+        return MathF.Abs(p.X) < o.World.Camera.HalfWidth && MathF.Abs(p.Y) < LittleBaker.Engine.Input.Camera.HalfHeight;
     }
 }
