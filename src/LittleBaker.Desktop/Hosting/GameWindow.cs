@@ -23,6 +23,8 @@ public sealed class GameWindow
     private const int StartHeight = 720;
     private const double ScreenshotDelay = 1.2;
     private const double ReviewShotDelay = 1.5;
+    /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
+    private const double UploadBudgetMs = 2.0;
     private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
@@ -37,6 +39,8 @@ public sealed class GameWindow
     private IAudioOut audio = null!;
     private SpriteTextures textures = null!;
     private RasterCache rasterCache = null!;
+    private ArtNeighbourhood neighbourhood = null!;
+    private string? shownScene;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private ScreenshotWriter? screenshots;
@@ -108,6 +112,7 @@ public sealed class GameWindow
         world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), OpenSettings());
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
+        neighbourhood = new ArtNeighbourhood(world.Content);
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
 
@@ -132,7 +137,9 @@ public sealed class GameWindow
         world.Scenes.Loaded += name =>
         {
             log.Line($"scene: {name}");
-            textures.Prepare(SceneArt.Of(world));
+            // this scene's pictures and those of the scenes that can follow; the rest are let go
+            textures.Want(neighbourhood.ArtNear(name, shownScene, SceneArt.Of(world)));
+            shownScene = name;
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };
         if (!world.Boot(first)) return false;
@@ -164,13 +171,14 @@ public sealed class GameWindow
             ApplyCursor();
             DrawFrame(viewport);
             stats?.FrameShown();
+            textures.Pump(UploadBudgetMs);
 
             if (first)
             {
                 // the clips and the rest of the art are made while the child already sees the game
                 (audio as RaylibAudio)?.Warm();
-                // up to the design size all the art fits in memory with ease
-                if (textures.Scale <= 1f) textures.PrepareSlowly(world.Content.Art.Ids);
+                // every later scene, and the next start, then reads its pictures instead of rasterizing them
+                textures.FillCache(world.Content.Art.Ids);
                 first = false;
             }
             if (ShouldQuit()) break;
@@ -202,8 +210,9 @@ public sealed class GameWindow
         BeginDrawing();
         try
         {
-            // a clear costs far less than a drawn rectangle, so the bars are the ones drawn
-            ClearBackground(Paper);
+            // a clear costs far less than a drawn rectangle, so the bars are the ones drawn; and
+            // no clear at all when an opaque backdrop covers the view
+            if (!renderer.Build(world, viewport)) ClearBackground(Paper);
             DrawBars(viewport);
             BeginBlendMode(BlendMode.AlphaPremultiply);
             renderer.Draw(world, viewport);

@@ -29,22 +29,26 @@ public static class SvgRasterizer
     }
 
     /// <summary>
-    /// Rasterizes an SVG file to a premultiplied RGBA bitmap of the given size. Throws when the
-    /// file is missing or is not a picture Svg.Skia can read.
+    /// Rasterizes an SVG file to premultiplied RGBA pixels of the given size, drawn straight
+    /// into native memory. Throws when the file is missing or is not a picture Svg.Skia can read.
     /// </summary>
-    public static SKBitmap Rasterize(string path, int width, int height)
+    public static unsafe Raster Rasterize(string path, int width, int height)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var raster = new Raster(width, height);
         try
         {
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, (IntPtr)raster.Address, raster.RowBytes)) throw new InvalidOperationException("Skia refused the pixels");
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             Draw(canvas, path, new SKRect(0, 0, width, height));
-            return bitmap;
+            canvas.Flush();
+            return raster;
         }
         catch
         {
-            bitmap.Dispose();
+            raster.Dispose();
             throw;
         }
     }
