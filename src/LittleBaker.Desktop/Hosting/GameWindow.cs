@@ -66,6 +66,7 @@ public sealed class GameWindow
             log.Error("there is no display to open the window on (DISPLAY is not set)");
             return 1;
         }
+        NativeHeap.ReturnLargeBlocks();
         // the SVG reader's start-up is only worth paying ahead when no picture is kept from a last run
         rasterCache = new RasterCache(Path.Combine(UserFolders.CacheDir(), "art"));
         if (rasterCache.IsEmpty) _ = Task.Run(SvgRasterizer.WarmUp);
@@ -140,6 +141,7 @@ public sealed class GameWindow
             // this scene's pictures and those of the scenes that can follow; the rest are let go
             textures.Want(neighbourhood.ArtNear(name, shownScene, SceneArt.Of(world)));
             shownScene = name;
+            stats?.SceneLoaded();
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };
         if (!world.Boot(first)) return false;

@@ -101,7 +101,7 @@ public sealed class Renderer
     }
 
     /// <summary>Where a picture lands on the screen: null when it is too small to see.</summary>
-    private static (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source)? Place(Graphic graphic, Texture2D texture, Camera camera)
+    public static (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source)? Place(Graphic graphic, Texture2D texture, Camera camera)
     {
         var obj = graphic.Object;
         var position = obj.Position;
@@ -160,13 +160,20 @@ public sealed class Renderer
 
     private static void ScissorTo(Rect clip, Camera camera, Viewport viewport)
     {
+        var (left, top, width, height) = ClipArea(clip, camera, viewport);
+        BeginScissorMode(left, top, width, height);
+    }
+
+    /// <summary>The screen rectangle a world clip allows, inside the viewport.</summary>
+    public static (int Left, int Top, int Width, int Height) ClipArea(Rect clip, Camera camera, Viewport viewport)
+    {
         var topLeft = camera.WorldToScreen(new Vector2(clip.MinX, clip.MaxY));
         var bottomRight = camera.WorldToScreen(new Vector2(clip.MaxX, clip.MinY));
         int left = Math.Max(viewport.X, (int)MathF.Floor(topLeft.X));
         int top = Math.Max(viewport.Y, (int)MathF.Floor(topLeft.Y));
         int right = Math.Min(viewport.X + viewport.Width, (int)MathF.Ceiling(bottomRight.X));
         int bottom = Math.Min(viewport.Y + viewport.Height, (int)MathF.Ceiling(bottomRight.Y));
-        BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        return (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
     private static void Scissor(Viewport area) => BeginScissorMode(area.X, area.Y, area.Width, area.Height);

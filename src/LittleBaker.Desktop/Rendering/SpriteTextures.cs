@@ -150,11 +150,11 @@ public sealed class SpriteTextures : IDisposable
             return;
         }
         if (wantedScale == Scale || now - wantedSince < SettleSeconds) return;
-        var shown = new List<string>(loaded.Keys);
-        shown.AddRange(wanted);
+        // what is drawn but not wanted (an ad) comes back when next drawn
+        var keep = new List<string>(wanted);
         UnloadAll();
         Scale = wantedScale;
-        Want(shown);
+        Want(keep);
     }
 
     public bool TryGet(string? id, out Texture2D texture)
