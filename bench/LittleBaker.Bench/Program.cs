@@ -1,14 +1,19 @@
 using LittleBaker.Bench;
 
-// Plain benchmark harness: `dotnet run -c Release --project bench/LittleBaker.Bench [-- --window]`.
-// --window also runs the desktop game under the current display for start-up and draw timings.
-// `-- monkey ...` runs the long seeded monkey instead (see MonkeyRun)
+// Plain benchmark harness: `dotnet run -c Release --project bench/LittleBaker.Bench [-- --window [--game PATH/LittleBaker.dll]]`.
+// --window also runs the desktop game under the current display, beside a minimal Raylib-cs
+// program, for start-up, draw and memory figures; --game measures another build of the game;
+// --window-only skips the headless figures. `-- monkey ...` runs the long seeded monkey instead (see MonkeyRun).
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRun.Run(args[1..]);
 
 var report = new List<string>();
-SceneUpdateBench.Run(report);
-TweenBench.Run(report);
-PlayBench.Run(report);
-if (args.Contains("--window")) WindowBench.Run(report);
+if (!args.Contains("--window-only"))
+{
+    SceneUpdateBench.Run(report);
+    TweenBench.Run(report);
+    PlayBench.Run(report);
+}
+int game = Array.IndexOf(args, "--game");
+if (args.Contains("--window") || args.Contains("--window-only")) WindowBench.Run(report, game >= 0 && game + 1 < args.Length ? Path.GetFullPath(args[game + 1]) : null);
 foreach (var line in report) Console.WriteLine(line);
 return 0;

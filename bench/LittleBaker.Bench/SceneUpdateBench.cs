@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Rendering;
 
 namespace LittleBaker.Bench;
 
@@ -11,8 +12,9 @@ internal static class SceneUpdateBench
 
     public static void Run(List<string> report)
     {
-        report.Add("scene update (headless, 60 fps steps, after 3 s warm-up; second pass over all scenes)");
+        report.Add("scene update and draw list (headless, 60 fps steps, after 3 s warm-up; second pass over all scenes)");
         var probe = HeadlessWorld.Create();
+        var drawList = new DrawList();
         // the first pass lets the runtime finish compiling, so the first scene is not charged for it
         for (int pass = 0; pass < 2; pass++)
         foreach (var scene in probe.Scenes.BuildOrder)
@@ -26,12 +28,24 @@ internal static class SceneUpdateBench
             for (int i = 0; i < warm; i++) world.Step(Dt, idle);
             int frames = scene == "Loading" ? 150 : Frames;
             var clock = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Start();
-            for (int i = 0; i < frames; i++) world.Step(Dt, idle);
-            clock.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (pass == 1) report.Add($"  {scene,-16} {clock.Elapsed.TotalMilliseconds * 1000.0 / frames,8:F2} us/frame  {bytes / (double)frames,8:F1} B/frame  ({world.Objects.All.Count} objects)");
+            var drawClock = new Stopwatch();
+            long bytes = 0, drawBytes = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Start();
+                world.Step(Dt, idle);
+                clock.Stop();
+                long between = GC.GetAllocatedBytesForCurrentThread();
+                drawClock.Start();
+                drawList.Build(world);
+                drawClock.Stop();
+                bytes += between - before;
+                drawBytes += GC.GetAllocatedBytesForCurrentThread() - between;
+            }
+            if (pass == 1)
+                report.Add($"  {scene,-16} {clock.Elapsed.TotalMilliseconds * 1000.0 / frames,8:F2} us/frame  {bytes / (double)frames,8:F1} B/frame"
+                    + $"  draw list {drawClock.Elapsed.TotalMilliseconds * 1000.0 / frames,6:F2} us  {drawBytes / (double)frames,5:F1} B/frame  ({world.Objects.All.Count} objects, {drawList.Items.Count} drawn)");
         }
     }
 }

@@ -31,7 +31,7 @@ public class RasterCacheTests : IDisposable
         cache.Save("menu/pic", svg, original);
         var loaded = cache.TryLoad("menu/pic", svg, 4, 2);
         Assert.NotNull(loaded);
-        Assert.Equal(original.Pixels, loaded!.Pixels);
+        Assert.Equal(original.Pixels.ToArray(), loaded!.Pixels.ToArray());
     }
 
     [Fact]

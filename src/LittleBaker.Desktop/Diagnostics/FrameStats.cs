@@ -3,19 +3,36 @@ using System.Globalization;
 
 namespace LittleBaker.Desktop.Diagnostics;
 
-/// <summary>How long drawn frames take (game frames included), and how long the first one took to appear.</summary>
+/// <summary>
+/// How long drawn frames take (game frames included), how long the first one took to appear,
+/// the longest frame right after a scene switch (its art arriving), and the resident memory.
+/// </summary>
 public sealed class FrameStats
 {
+    /// <summary>Frames after a scene switch that count as the switch.</summary>
+    private const int SwitchFrames = 3;
+
     private readonly List<double> frameMs = new(1 << 14);
     private readonly Stopwatch frame = new();
     private double? firstFrameMs;
+    private int framesSinceSwitch = int.MaxValue;
+    private double worstSwitchMs;
+    private long peakResident;
 
     public void FrameStarted() => frame.Restart();
+
+    /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
+    public void SceneLoaded() => framesSinceSwitch = 0;
 
     /// <summary>Called when a frame has been shown.</summary>
     public void FrameShown()
     {
-        frameMs.Add(frame.Elapsed.TotalMilliseconds);
+        double ms = frame.Elapsed.TotalMilliseconds;
+        frameMs.Add(ms);
+        // the first scene's switch is the start, which the first-frame figure already counts
+        if (firstFrameMs != null && framesSinceSwitch < SwitchFrames) worstSwitchMs = Math.Max(worstSwitchMs, ms);
+        if (framesSinceSwitch < SwitchFrames) framesSinceSwitch++;
+        if (frameMs.Count % 60 == 0) peakResident = Math.Max(peakResident, Environment.WorkingSet);
         // from the process's start, so the runtime's own start-up counts too
         firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
@@ -26,7 +43,10 @@ public sealed class FrameStats
         Array.Sort(sorted);
         var text = string.Create(CultureInfo.InvariantCulture,
             $"frames: {sorted.Length}  draw p50: {Percentile(sorted, 0.50):F2} ms  p99: {Percentile(sorted, 0.99):F2} ms\n");
-        return text + string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms");
+        text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
+        long resident = Environment.WorkingSet;
+        return text + string.Create(CultureInfo.InvariantCulture, $"resident: {resident / 1048576.0:F1} MiB at exit, peak {Math.Max(peakResident, resident) / 1048576.0:F1} MiB");
     }
 
     private static double Percentile(double[] sorted, double share)

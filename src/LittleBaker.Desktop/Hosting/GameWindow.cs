@@ -9,6 +9,7 @@ using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
+using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
 using LittleBaker.Game.Sound;
 using Raylib_cs;
@@ -28,6 +29,8 @@ public sealed class GameWindow
     private const double ReviewShotDelay = 1.5;
     // game frames that take longer than this in one drawn frame are dropped, so the window keeps answering
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
+    /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
+    private const double UploadBudgetMs = 2.0;
     private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
@@ -42,6 +45,8 @@ public sealed class GameWindow
     private IAudioOut audio = null!;
     private SpriteTextures textures = null!;
     private RasterCache rasterCache = null!;
+    private ArtNeighbourhood neighbourhood = null!;
+    private string? shownScene;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private GateLayer gateLayer = null!;
@@ -69,6 +74,7 @@ public sealed class GameWindow
             log.Error("there is no display to open the window on (DISPLAY is not set)");
             return 1;
         }
+        NativeHeap.ReturnLargeBlocks();
         // the SVG reader's start-up is only worth paying ahead when no picture is kept from a last run
         rasterCache = new RasterCache(Path.Combine(UserFolders.CacheDir(), "art"));
         if (rasterCache.IsEmpty) _ = Task.Run(SvgRasterizer.WarmUp);
@@ -121,6 +127,7 @@ public sealed class GameWindow
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
+        neighbourhood = new ArtNeighbourhood(world.Content, CakeLine.Following);
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
@@ -146,7 +153,10 @@ public sealed class GameWindow
         world.Scenes.Loaded += name =>
         {
             log.Line($"scene: {name}");
-            textures.Prepare(SceneArt.Of(world));
+            // this scene's pictures and those of the scenes that can follow; the rest are let go
+            textures.Want(neighbourhood.ArtNear(name, shownScene, SceneArt.Of(world)));
+            shownScene = name;
+            stats?.SceneLoaded();
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };
         if (!world.Boot(first)) return false;
@@ -180,13 +190,14 @@ public sealed class GameWindow
             ApplyCursor();
             DrawFrame(layout);
             stats?.FrameShown();
+            textures.Pump(UploadBudgetMs);
 
             if (first)
             {
                 // the clips and the rest of the art are made while the child already sees the game
                 (audio as RaylibAudio)?.Warm();
-                // up to the design size all the art fits in memory with ease
-                if (textures.Scale <= 1f) textures.PrepareSlowly(world.Content.Art.Ids);
+                // every later scene, and the next start, then reads its pictures instead of rasterizing them
+                textures.FillCache(world.Content.Art.Ids);
                 first = false;
             }
             if (ShouldQuit()) break;
@@ -220,8 +231,9 @@ public sealed class GameWindow
         BeginDrawing();
         try
         {
-            // a clear costs far less than a drawn rectangle, so the bars are the ones drawn
-            ClearBackground(Paper);
+            // a clear costs far less than a drawn rectangle, so the bars are the ones drawn; and
+            // no clear at all when an opaque backdrop covers the view
+            if (!renderer.Build(world, viewport)) ClearBackground(Paper);
             DrawBars(viewport);
             BeginBlendMode(BlendMode.AlphaPremultiply);
             renderer.Draw(world, viewport);

@@ -30,9 +30,14 @@ public sealed class RasterCache
             if (BinaryPrimitives.ReadInt32LittleEndian(header) != FormatVersion
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return null;
-            var pixels = new byte[width * height * 4];
-            stream.ReadExactly(pixels);
-            return new Raster(width, height, pixels);
+            var raster = new Raster(width, height);
+            try { stream.ReadExactly(raster.Pixels); }
+            catch
+            {
+                raster.Dispose();
+                throw;
+            }
+            return raster;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
         {
@@ -40,12 +45,17 @@ public sealed class RasterCache
         }
     }
 
+    /// <summary>Whether a picture is kept at this size, without reading it.</summary>
+    public bool Has(string id, string svgPath, int width, int height)
+        => PathFor(id, svgPath, width, height) is string file && File.Exists(file);
+
     /// <summary>Stores a picture; a failure (full or read-only disk) only means no cache next time.</summary>
     public void Save(string id, string svgPath, Raster bitmap)
     {
         var file = PathFor(id, svgPath, bitmap.Width, bitmap.Height);
         if (file == null) return;
-        var temp = file + "." + Environment.ProcessId + ".tmp";
+        // a picture may be saved by two threads at once (a scene's job and the cache filler)
+        var temp = $"{file}.{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             Directory.CreateDirectory(folder);

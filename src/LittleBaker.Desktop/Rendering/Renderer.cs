@@ -15,6 +15,8 @@ public sealed class Renderer
     /// <summary>Particles fade out over this last part of their life.</summary>
     private const float ParticleFadeShare = 0.35f;
     private const float PressedShrink = 0.92f;
+    /// <summary>Opaque pictures at least this share of the view are drawn without blending; smaller ones are not worth a batch break.</summary>
+    private const float OpaqueShare = 0.25f;
 
     private readonly SpriteTextures textures;
     private readonly GameLog log;
@@ -27,10 +29,25 @@ public sealed class Renderer
         this.log = log;
     }
 
-    /// <summary>Draws the world into the viewport. The scissor is left on the viewport.</summary>
-    public void Draw(World world, Viewport viewport)
+    /// <summary>
+    /// Collects the frame's draw list; true when its first picture is opaque and covers the
+    /// whole viewport, so the frame needs no clear under it.
+    /// </summary>
+    public bool Build(World world, Viewport viewport)
     {
         drawList.Build(world);
+        var items = drawList.Items;
+        if (items.Count == 0 || items[0].Clip != null || items[0].Graphic is not Graphic first) return false;
+        if (!textures.TryGetArt(first.Sprite, out var art) || !art.Look.Opaque || first.Alpha < 1f) return false;
+        if (Place(first, art.Texture, world.Camera) is not var (dest, origin, rotation, _) || rotation != 0f) return false;
+        return dest.X - origin.X <= viewport.X && dest.Y - origin.Y <= viewport.Y
+            && dest.X - origin.X + dest.Width >= viewport.X + viewport.Width
+            && dest.Y - origin.Y + dest.Height >= viewport.Y + viewport.Height;
+    }
+
+    /// <summary>Draws the draw list made by <see cref="Build"/> into the viewport. The scissor is left on the viewport.</summary>
+    public void Draw(World world, Viewport viewport)
+    {
         var camera = world.Camera;
         var items = drawList.Items;
         Rect? activeClip = null;
@@ -46,7 +63,7 @@ public sealed class Renderer
                     if (activeClip is Rect clip) ScissorTo(clip, camera, viewport);
                     else Scissor(viewport);
                 }
-                if (item.Graphic != null) DrawGraphic(item.Graphic, camera);
+                if (item.Graphic != null) DrawGraphic(item.Graphic, camera, viewport);
                 else if (item.Particles != null) DrawParticles(item.Particles, camera);
             }
             catch (Exception e)
@@ -59,9 +76,33 @@ public sealed class Renderer
         if (activeClip != null) Scissor(viewport);
     }
 
-    private void DrawGraphic(Graphic graphic, Camera camera)
+    private void DrawGraphic(Graphic graphic, Camera camera, Viewport viewport)
     {
-        if (!textures.TryGet(graphic.Sprite, out var texture)) return;
+        if (!textures.TryGetArt(graphic.Sprite, out var art)) return;
+        if (Place(graphic, art.Texture, camera) is not var (dest, origin, rotation, source)) return;
+        var tint = Tint.Premultiplied(graphic.Color);
+        if (art.Look.Plain is Color plain)
+        {
+            // a picture of one colour (a dimming veil) is a rectangle: no texture to sample
+            DrawRectanglePro(dest, origin, rotation, Tint.Times(plain, tint));
+            return;
+        }
+        if (art.Look.Opaque && tint.A == 255 && dest.Width * dest.Height >= viewport.Width * viewport.Height * OpaqueShare)
+        {
+            // a large opaque picture (a backdrop) needs no blending: it overwrites what is below
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
+    }
+
+    /// <summary>Where a picture lands on the screen: null when it is too small to see.</summary>
+    public static (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source)? Place(Graphic graphic, Texture2D texture, Camera camera)
+    {
         var obj = graphic.Object;
         var position = obj.Position;
         var scale = obj.LossyScale;
@@ -73,7 +114,7 @@ public sealed class Renderer
             width *= PressedShrink;
             height *= PressedShrink;
         }
-        if (width < 0.05f || height < 0.05f) return;
+        if (width < 0.05f || height < 0.05f) return null;
         // at its own size a picture is drawn texel for pixel, which keeps it crisp
         if (MathF.Abs(width - texture.Width) < 1f && MathF.Abs(height - texture.Height) < 1f)
         {
@@ -91,14 +132,9 @@ public sealed class Renderer
         float rotation = -obj.EulerAngles.Z; // the world turns anticlockwise with y up; the screen's y runs down
 
         var source = new Rectangle(0, 0, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
-        Rectangle dest;
         if (rotation == 0f)
-        {
-            dest = new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), width, height);
-            origin = Vector2.Zero;
-        }
-        else dest = new Rectangle(at.X, at.Y, width, height);
-        DrawTexturePro(texture, source, dest, origin, rotation, Tint.Premultiplied(graphic.Color));
+            return (new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), width, height), Vector2.Zero, 0f, source);
+        return (new Rectangle(at.X, at.Y, width, height), origin, rotation, source);
     }
 
     private void DrawParticles(ParticleEffect effect, Camera camera)
@@ -124,13 +160,20 @@ public sealed class Renderer
 
     private static void ScissorTo(Rect clip, Camera camera, Viewport viewport)
     {
+        var (left, top, width, height) = ClipArea(clip, camera, viewport);
+        BeginScissorMode(left, top, width, height);
+    }
+
+    /// <summary>The screen rectangle a world clip allows, inside the viewport.</summary>
+    public static (int Left, int Top, int Width, int Height) ClipArea(Rect clip, Camera camera, Viewport viewport)
+    {
         var topLeft = camera.WorldToScreen(new Vector2(clip.MinX, clip.MaxY));
         var bottomRight = camera.WorldToScreen(new Vector2(clip.MaxX, clip.MinY));
         int left = Math.Max(viewport.X, (int)MathF.Floor(topLeft.X));
         int top = Math.Max(viewport.Y, (int)MathF.Floor(topLeft.Y));
         int right = Math.Min(viewport.X + viewport.Width, (int)MathF.Ceiling(bottomRight.X));
         int bottom = Math.Min(viewport.Y + viewport.Height, (int)MathF.Ceiling(bottomRight.Y));
-        BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        return (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
     private static void Scissor(Viewport area) => BeginScissorMode(area.X, area.Y, area.Width, area.Height);

@@ -1,41 +1,52 @@
+using System.Diagnostics;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace LittleBaker.Desktop.Rendering;
 
 /// <summary>
-/// The art as GPU textures, rasterized at the window's pixel scale. Pictures a scene will show
-/// are rasterized ahead on other cores (<see cref="Prepare"/>) and uploaded when first drawn; a
-/// picture nobody prepared is rasterized when first drawn. When the scale changes (a resize,
-/// fullscreen) the old textures are drawn stretched until the size has settled, then made
-/// again. A picture that cannot be read is reported once and then drawn as nothing.
+/// The art as GPU textures, rasterized at the window's pixel scale. Only the pictures the host
+/// wants resident (the current scene's and those of the scenes that can follow, see
+/// <see cref="Want"/>) are made: on other cores, then uploaded a few per frame within a time
+/// budget (<see cref="Pump"/>), each decoded picture freed as soon as it is on the GPU. A texture
+/// nobody wants any more is released once it has not been drawn for a little while. A picture
+/// drawn before it was uploaded is waited for: drawing a frame without it would be worse. When
+/// the scale changes (a resize, fullscreen) the old textures are drawn stretched until the size
+/// has settled, then made again. A picture that cannot be read is reported once and then drawn
+/// as nothing.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     private const double SettleSeconds = 0.25;
     private const int LargestSide = 8192;
+    /// <summary>An unwanted texture still drawn this recently (an ad, a carried object) stays.</summary>
+    private const int KeepDrawnFrames = 30;
 
     private readonly ArtCatalog art;
     private readonly GameLog log;
-    private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Lazy<Raster>> prepared = new(StringComparer.Ordinal);
+    private readonly IGpuTextures gpu;
+    private readonly Dictionary<string, Resident> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PictureJob> prepared = new(StringComparer.Ordinal);
+    private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
-    private float wantedScale;
-    private double wantedSince;
-
+    private readonly List<string> scratch = new();
     private readonly RasterCache? cache;
     // only the pictures a start needs are kept on disk; other sizes would pile up with every resize
     private readonly float launchScale;
+    private float wantedScale;
+    private double wantedSince;
+    private long frame;
 
     /// <param name="scale">The pixel scale the window is expected to open at.</param>
     /// <param name="cache">Where rasterized pictures are kept between runs, if anywhere.</param>
-    public SpriteTextures(ArtCatalog art, GameLog log, float scale, RasterCache? cache = null)
+    /// <param name="gpu">Where textures are made; Raylib's when not given.</param>
+    public SpriteTextures(ArtCatalog art, GameLog log, float scale, RasterCache? cache = null, IGpuTextures? gpu = null)
     {
         this.art = art;
         this.log = log;
         this.cache = cache;
+        this.gpu = gpu ?? new RaylibTextures();
         launchScale = scale;
         Scale = wantedScale = scale;
     }
@@ -43,27 +54,89 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>The pixel scale the textures are rasterized at.</summary>
     public float Scale { get; private set; }
 
+    /// <summary>Pictures on the GPU now.</summary>
+    public int LoadedCount => loaded.Count;
+
+    /// <summary>Pictures made (or in the making) and not yet uploaded.</summary>
+    public int PreparedCount => prepared.Count;
+
+    public bool IsLoaded(string id) => loaded.ContainsKey(id);
+
     /// <summary>
-    /// Starts rasterizing pictures on the thread pool. May be called before the window exists,
-    /// from one thread at a time.
+    /// Sets the pictures to keep resident: those not yet made are started on the thread pool;
+    /// those made for a picture no longer wanted are dropped, and its texture is released once
+    /// it is no longer drawn. May be called before the window exists, from one thread at a time.
     /// </summary>
-    public void Prepare(IEnumerable<string> ids)
+    public void Want(IEnumerable<string> ids)
     {
-        foreach (var job in Queue(ids)) ThreadPool.UnsafeQueueUserWorkItem(Make, job, preferLocal: false);
+        wanted.Clear();
+        foreach (var id in ids) wanted.Add(id);
+        scratch.Clear();
+        foreach (var id in prepared.Keys)
+            if (!wanted.Contains(id)) scratch.Add(id);
+        foreach (var id in scratch)
+        {
+            prepared[id].Abandon();
+            prepared.Remove(id);
+        }
+        foreach (var id in wanted)
+        {
+            if (loaded.ContainsKey(id) || prepared.ContainsKey(id) || broken.Contains(id)) continue;
+            var job = new PictureJob(() => Rasterize(id, Scale));
+            prepared[id] = job;
+            ThreadPool.UnsafeQueueUserWorkItem(static j => j.RunAhead(), job, preferLocal: false);
+        }
+        Release(keepDrawnFrames: KeepDrawnFrames);
     }
 
-    /// <summary>Rasterizes pictures one after another on a low-priority thread, to have them ready long before they are needed.</summary>
-    public void PrepareSlowly(IEnumerable<string> ids)
+    /// <summary>
+    /// Once per drawn frame, after drawing: uploads pictures that are ready, for at most about
+    /// <paramref name="budgetMs"/> (at least one), and releases textures nobody wants that were
+    /// not drawn lately.
+    /// </summary>
+    public void Pump(double budgetMs)
     {
-        var jobs = Queue(ids);
-        if (jobs.Count == 0) return;
+        frame++;
+        if (prepared.Count > 0)
+        {
+            long start = Stopwatch.GetTimestamp();
+            scratch.Clear();
+            foreach (var (id, job) in prepared)
+                if (job.IsDone) scratch.Add(id);
+            foreach (var id in scratch)
+            {
+                if (!prepared.Remove(id, out var job)) continue;
+                TryUpload(id, job);
+                if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+            }
+        }
+        if (frame % KeepDrawnFrames == 0) Release(KeepDrawnFrames);
+    }
+
+    /// <summary>
+    /// Fills the on-disk cache with every picture it lacks at the start size, one after another
+    /// on a low-priority thread, freeing each as soon as it is written: a later scene, or a later
+    /// start, then reads pictures instead of rasterizing them.
+    /// </summary>
+    public void FillCache(IEnumerable<string> ids)
+    {
+        if (cache == null || Scale != launchScale) return;
+        var missing = new List<string>();
+        foreach (var id in ids)
+            if (!loaded.ContainsKey(id) && !prepared.ContainsKey(id) && SizeAt(id, launchScale) is var (w, h) && !cache.Has(id, art.PathOf(id), w, h)) missing.Add(id);
+        if (missing.Count == 0) return;
+        var scale = launchScale;
         var worker = new Thread(() =>
         {
-            foreach (var job in jobs) Make(job);
+            foreach (var id in missing)
+            {
+                try { Rasterize(id, scale).Dispose(); }
+                catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException) { }
+            }
         });
         worker.IsBackground = true;
         worker.Priority = ThreadPriority.BelowNormal;
-        worker.Name = "art";
+        worker.Name = "art cache";
         worker.Start();
     }
 
@@ -77,23 +150,46 @@ public sealed class SpriteTextures : IDisposable
             return;
         }
         if (wantedScale == Scale || now - wantedSince < SettleSeconds) return;
-        var shown = loaded.Keys.ToList();
+        // what is drawn but not wanted (an ad) comes back when next drawn
+        var keep = new List<string>(wanted);
         UnloadAll();
         Scale = wantedScale;
-        Prepare(shown);
+        Want(keep);
     }
 
     public bool TryGet(string? id, out Texture2D texture)
     {
-        texture = default;
-        if (id == null || broken.Contains(id)) return false;
-        if (loaded.TryGetValue(id, out texture)) return true;
+        bool found = TryGetArt(id, out var sprite);
+        texture = sprite.Texture;
+        return found;
+    }
+
+    public bool TryGetArt(string? id, out SpriteArt sprite)
+    {
+        sprite = default;
+        if (id == null) return false;
+        if (!loaded.TryGetValue(id, out var resident))
+        {
+            if (broken.Contains(id)) return false;
+            // a prepared picture may still be in the making: waiting beats drawing a frame without it
+            if (!prepared.Remove(id, out var job)) job = new PictureJob(() => Rasterize(id, Scale));
+            if (!TryUpload(id, job)) return false;
+            resident = loaded[id];
+        }
+        resident.LastDrawn = frame;
+        sprite = resident.Art;
+        return true;
+    }
+
+    public void Dispose() => UnloadAll();
+
+    private bool TryUpload(string id, PictureJob job)
+    {
         try
         {
-            // a prepared picture may still be in the making: waiting beats drawing a frame without it
-            if (!prepared.Remove(id, out var job)) job = Job(id, Scale);
-            texture = Upload(job.Value);
-            loaded[id] = texture;
+            var (raster, look) = job.Take();
+            try { loaded[id] = new Resident(new SpriteArt(gpu.Upload(raster), look), frame); }
+            finally { raster.Dispose(); }
             return true;
         }
         catch (Exception e)
@@ -104,73 +200,56 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    public void Dispose() => UnloadAll();
-
-    private List<Lazy<Raster>> Queue(IEnumerable<string> ids)
+    private void Release(int keepDrawnFrames)
     {
-        var jobs = new List<Lazy<Raster>>();
-        foreach (var id in ids)
+        scratch.Clear();
+        foreach (var (id, resident) in loaded)
+            if (!wanted.Contains(id) && frame - resident.LastDrawn >= keepDrawnFrames) scratch.Add(id);
+        foreach (var id in scratch)
         {
-            if (loaded.ContainsKey(id) || prepared.ContainsKey(id) || broken.Contains(id)) continue;
-            var job = Job(id, Scale);
-            prepared[id] = job;
-            jobs.Add(job);
+            gpu.Unload(loaded[id].Art.Texture);
+            loaded.Remove(id);
         }
-        return jobs;
     }
 
-    private static void Make(Lazy<Raster> job)
+    private (int Width, int Height)? SizeAt(string id, float scale)
     {
-        try { _ = job.Value; }
-        catch { } // the job keeps the fault; the frame that wants the picture reports it
+        var size = art.PixelSizeOf(id);
+        if (size.X <= 0f || size.Y <= 0f) return null;
+        return (Math.Clamp((int)MathF.Round(size.X * scale), 1, LargestSide), Math.Clamp((int)MathF.Round(size.Y * scale), 1, LargestSide));
     }
-
-    private Lazy<Raster> Job(string id, float scale) => new(() => Rasterize(id, scale), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private Raster Rasterize(string id, float scale)
     {
         if (!art.Has(id)) throw new FileNotFoundException($"no {id}.svg in the art folder");
-        var size = art.PixelSizeOf(id);
-        if (size.X <= 0f || size.Y <= 0f) throw new InvalidDataException("the SVG has no width and height");
-        int width = Math.Clamp((int)MathF.Round(size.X * scale), 1, LargestSide);
-        int height = Math.Clamp((int)MathF.Round(size.Y * scale), 1, LargestSide);
+        if (SizeAt(id, scale) is not var (width, height)) throw new InvalidDataException("the SVG has no width and height");
         var path = art.PathOf(id);
         var keep = scale == launchScale ? cache : null;
         var kept = keep?.TryLoad(id, path, width, height);
         if (kept != null) return kept;
-        using var bitmap = SvgRasterizer.Rasterize(path, width, height);
-        var raster = Raster.Of(bitmap);
+        var raster = SvgRasterizer.Rasterize(path, width, height);
         keep?.Save(id, path, raster);
         return raster;
     }
 
-    private static unsafe Texture2D Upload(Raster raster)
-    {
-        Texture2D texture;
-        fixed (byte* pixels = raster.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = raster.Width,
-                Height = raster.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = LoadTextureFromImage(image);
-        }
-        if (!IsTextureValid(texture)) throw new InvalidOperationException("the GPU refused the texture");
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        // clamped, so the edge of a picture never samples its opposite edge
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
     private void UnloadAll()
     {
-        foreach (var texture in loaded.Values) UnloadTexture(texture);
+        foreach (var resident in loaded.Values) gpu.Unload(resident.Art.Texture);
         loaded.Clear();
-        // pictures made for the old scale are of no use; one still in the making is left to the collector
+        // pictures made for the old scale are of no use
+        foreach (var job in prepared.Values) job.Abandon();
         prepared.Clear();
+    }
+
+    private sealed class Resident
+    {
+        public Resident(SpriteArt art, long lastDrawn)
+        {
+            Art = art;
+            LastDrawn = lastDrawn;
+        }
+
+        public SpriteArt Art { get; }
+        public long LastDrawn { get; set; }
     }
 }

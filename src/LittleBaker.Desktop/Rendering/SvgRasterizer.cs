@@ -6,7 +6,8 @@ namespace LittleBaker.Desktop.Rendering;
 /// <summary>Turns SVG files into pictures with Svg.Skia.</summary>
 public static class SvgRasterizer
 {
-    // the kinds of thing the art is made of, to get the SVG code paths compiled early
+    // the kinds of thing the art is made of, to get the SVG code paths compiled early; no text,
+    // whose fonts cost more than the rest and which the first scenes do not show
     private const string Sampler = """
         <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
         <defs><linearGradient id="l" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFF6E6"/><stop offset="1" stop-color="#FFD1A0"/></linearGradient>
@@ -14,8 +15,7 @@ public static class SvgRasterizer
         <g transform="translate(2 2)" opacity="0.95"><rect x="2" y="2" width="56" height="40" rx="10" fill="url(#l)" stroke="#C98A5A" stroke-width="3"/>
         <circle cx="32" cy="20" r="14" fill="url(#r)"/><ellipse cx="20" cy="48" rx="10" ry="5" fill="#000" fill-opacity="0.2"/>
         <path d="M10,50 Q32,30 54,50 L54,58 L10,58Z" fill="#9BE38A" stroke="#5FA052" stroke-linejoin="round" stroke-linecap="round"/>
-        <polygon points="32,4 36,12 28,12" fill="#FF8FB8"/><line x1="4" y1="60" x2="60" y2="60" stroke="#8A8F99" stroke-dasharray="4 3"/>
-        <text x="32" y="36" font-family="sans-serif" font-size="10" font-weight="bold" text-anchor="middle" fill="#6B3A2A">Aa</text></g>
+        <polygon points="32,4 36,12 28,12" fill="#FF8FB8"/><line x1="4" y1="60" x2="60" y2="60" stroke="#8A8F99" stroke-dasharray="4 3"/></g>
         </svg>
         """;
 
@@ -29,22 +29,26 @@ public static class SvgRasterizer
     }
 
     /// <summary>
-    /// Rasterizes an SVG file to a premultiplied RGBA bitmap of the given size. Throws when the
-    /// file is missing or is not a picture Svg.Skia can read.
+    /// Rasterizes an SVG file to premultiplied RGBA pixels of the given size, drawn straight
+    /// into native memory. Throws when the file is missing or is not a picture Svg.Skia can read.
     /// </summary>
-    public static SKBitmap Rasterize(string path, int width, int height)
+    public static unsafe Raster Rasterize(string path, int width, int height)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var raster = new Raster(width, height);
         try
         {
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, (IntPtr)raster.Address, raster.RowBytes)) throw new InvalidOperationException("Skia refused the pixels");
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             Draw(canvas, path, new SKRect(0, 0, width, height));
-            return bitmap;
+            canvas.Flush();
+            return raster;
         }
         catch
         {
-            bitmap.Dispose();
+            raster.Dispose();
             throw;
         }
     }

@@ -17,6 +17,10 @@ public static class Tint
         return new Color(Byte(r * a), Byte(g * a), Byte(b * a), Byte(a));
     }
 
+    /// <summary>Two premultiplied colours multiplied, as a tinted texel would be.</summary>
+    public static Color Times(Color a, Color b)
+        => new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
+
     public static Color Opaque(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

@@ -50,6 +50,26 @@ public sealed class ContentCatalog
         catch (JsonException e) { throw new ContentException($"{fileName}: {ContentPath.Describe(expanded, e.Path)}{e.Message}"); }
     }
 
+    /// <summary>Every text value of a scene once its prefabs and values are put in (pictures, presets, names).</summary>
+    public IEnumerable<string> StringsOf(string scene)
+    {
+        var file = SceneFile(scene);
+        var fileName = Path.GetFileName(file);
+        var expanded = new SceneExpander(Path.Combine(Root, "prefabs"), fileName).Expand(SceneExpander.ParseObject(File.ReadAllText(file), fileName));
+        var found = new List<string>();
+        void Walk(System.Text.Json.Nodes.JsonNode? node)
+        {
+            switch (node)
+            {
+                case System.Text.Json.Nodes.JsonObject o: foreach (var (_, v) in o) Walk(v); break;
+                case System.Text.Json.Nodes.JsonArray a: foreach (var v in a) Walk(v); break;
+                case System.Text.Json.Nodes.JsonValue v when v.GetValueKind() == JsonValueKind.String: found.Add(v.GetValue<string>()); break;
+            }
+        }
+        Walk(expanded);
+        return found;
+    }
+
     private static T Read<T>(string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : new()
     {
         if (!File.Exists(path)) throw new ContentException($"{Path.GetFileName(path)}: missing from the content folder");

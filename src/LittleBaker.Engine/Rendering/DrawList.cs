@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Scenes;
@@ -27,7 +28,8 @@ public readonly struct DrawItem
 /// </summary>
 public sealed class DrawList
 {
-    private static readonly IComparer<DrawItem> ByKey = Comparer<DrawItem>.Create(static (a, b) => a.Key.CompareTo(b.Key));
+    // one delegate for the life of the game: sorting through an IComparer makes a new one each call
+    private static readonly Comparison<DrawItem> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
     private readonly List<DrawItem> items = new();
 
     public IReadOnlyList<DrawItem> Items => items;
@@ -51,6 +53,6 @@ public sealed class DrawList
             if (drawGraphic) items.Add(new DrawItem(key, graphic, null, clip));
             if (drawParticles) items.Add(new DrawItem(key with { Order = particles!.SortingOrder, Part = 1 }, null, particles, clip));
         }
-        items.Sort(ByKey);
+        CollectionsMarshal.AsSpan(items).Sort(ByKey);
     }
 }

@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace LittleBaker.Desktop.Rendering;
+
+/// <summary>
+/// The C heap's handling of large blocks. Pictures and textures are big blocks made and freed
+/// scene after scene, on several threads; glibc by default starts keeping such blocks in its
+/// heaps after the first is freed, and the process then grows with every scene. A fixed
+/// threshold keeps every large block mapped on its own, so freeing it gives it back at once.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int LargeBlock = 256 * 1024;
+
+    public static void ReturnLargeBlocks()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = mallopt(MmapThreshold, LargeBlock); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // another C library: it keeps its own habits
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
+}

@@ -1,0 +1,45 @@
+namespace LittleBaker.Desktop.Rendering;
+
+/// <summary>
+/// One picture being made ahead on another thread, or waited for when it is needed at once. An
+/// abandoned job frees its picture however the race with its worker falls.
+/// </summary>
+internal sealed class PictureJob
+{
+    private readonly Lazy<(Raster Raster, RasterLook Look)> made;
+    private volatile bool abandoned;
+
+    public PictureJob(Func<Raster> make)
+        => made = new(() =>
+        {
+            var raster = make();
+            return (raster, raster.Look());
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Made and ready to upload (a failed job never is; taking it reports the fault).</summary>
+    public bool IsDone => made.IsValueCreated;
+
+    /// <summary>The picture, made now if no worker has got to it; the caller frees it.</summary>
+    public (Raster Raster, RasterLook Look) Take() => made.Value;
+
+    /// <summary>Run on a worker: makes the picture unless it is no longer wanted.</summary>
+    public void RunAhead()
+    {
+        if (abandoned) return;
+        try
+        {
+            var (raster, _) = made.Value;
+            if (abandoned) raster.Dispose();
+        }
+        catch
+        {
+            // the job keeps the fault; the frame that wants the picture reports it
+        }
+    }
+
+    public void Abandon()
+    {
+        abandoned = true;
+        if (made.IsValueCreated) made.Value.Raster.Dispose();
+    }
+}

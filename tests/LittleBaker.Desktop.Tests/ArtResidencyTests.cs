@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using LittleBaker.Desktop.Rendering;
+using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Data;
+using Raylib_cs;
+
+namespace LittleBaker.Desktop.Tests;
+
+public class ArtResidencyTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "lb-art-" + Guid.NewGuid().ToString("N"));
+
+    public ArtResidencyTests()
+    {
+        Directory.CreateDirectory(folder);
+        Write("plain", "<rect width='8' height='4' fill='#3a2a2a' fill-opacity='0.5'/>");
+        Write("backdrop", "<rect width='8' height='4' fill='#ffeedd'/><circle cx='4' cy='2' r='1' fill='#cc6644'/>");
+        Write("badge", "<circle cx='4' cy='2' r='2' fill='#88cc44'/>");
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private void Write(string id, string body)
+        => File.WriteAllText(Path.Combine(folder, id + ".svg"), $"<svg xmlns='http://www.w3.org/2000/svg' width='8' height='4' viewBox='0 0 8 4'>{body}</svg>");
+
+    /// <summary>Records what reaches the GPU, and keeps each picture to see it was freed after.</summary>
+    private sealed class RecordingGpu : IGpuTextures
+    {
+        private uint next = 1;
+        public readonly List<(Raster Raster, uint Id)> Uploads = new();
+        public readonly HashSet<uint> Unloaded = new();
+
+        public Texture2D Upload(Raster raster)
+        {
+            Assert.False(raster.IsFreed);
+            var texture = new Texture2D { Id = next++, Width = raster.Width, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Uploads.Add((raster, texture.Id));
+            return texture;
+        }
+
+        public void Unload(Texture2D texture) => Assert.True(Unloaded.Add(texture.Id), "a texture was released twice");
+
+        public uint IdOf(SpriteTextures textures, string id) => textures.TryGet(id, out var t) ? t.Id : 0;
+    }
+
+    private static void PumpUntil(SpriteTextures textures, Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the pictures were never uploaded");
+            textures.Pump(budgetMs: 5);
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void Wanted_pictures_are_uploaded_ahead_and_each_decoded_picture_is_freed_once_on_the_gpu()
+    {
+        var gpu = new RecordingGpu();
+        using var textures = new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, gpu: gpu);
+        textures.Want(new[] { "backdrop", "badge" });
+        PumpUntil(textures, () => textures.LoadedCount == 2);
+
+        Assert.Equal(0, textures.PreparedCount);
+        Assert.Equal(2, gpu.Uploads.Count);
+        Assert.All(gpu.Uploads, u => Assert.True(u.Raster.IsFreed));
+        // a picture nobody prepared is made when first drawn, and freed the same way
+        Assert.True(textures.TryGet("plain", out Texture2D _));
+        Assert.True(gpu.Uploads[^1].Raster.IsFreed);
+    }
+
+    [Fact]
+    public void A_picture_no_scene_nearby_uses_is_released_once_it_is_no_longer_drawn()
+    {
+        var gpu = new RecordingGpu();
+        using var textures = new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, gpu: gpu);
+        textures.Want(new[] { "backdrop", "badge" });
+        PumpUntil(textures, () => textures.LoadedCount == 2);
+        uint backdrop = gpu.IdOf(textures, "backdrop"), badge = gpu.IdOf(textures, "badge");
+        // something the host draws itself (an ad) without any scene wanting it
+        uint plain = gpu.IdOf(textures, "plain");
+
+        textures.Want(new[] { "backdrop" });
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Assert.True(textures.TryGet("plain", out Texture2D _));
+            textures.Pump(budgetMs: 5);
+        }
+        Assert.Contains(badge, gpu.Unloaded);
+        Assert.DoesNotContain(plain, gpu.Unloaded);
+        Assert.DoesNotContain(backdrop, gpu.Unloaded);
+        Assert.True(textures.IsLoaded("backdrop"));
+
+        for (int frame = 0; frame < 60; frame++) textures.Pump(budgetMs: 5);
+        Assert.Contains(plain, gpu.Unloaded);
+        Assert.False(textures.IsLoaded("badge"));
+        Assert.Equal(1, textures.LoadedCount);
+    }
+
+    [Fact]
+    public void A_picture_tells_whether_it_is_opaque_or_one_plain_colour()
+    {
+        using var plain = SvgRasterizer.Rasterize(Path.Combine(folder, "plain.svg"), 8, 4);
+        using var backdrop = SvgRasterizer.Rasterize(Path.Combine(folder, "backdrop.svg"), 8, 4);
+        using var badge = SvgRasterizer.Rasterize(Path.Combine(folder, "badge.svg"), 8, 4);
+
+        Assert.Equal(new RasterLook(false, new Color(29, 21, 21, 128)), plain.Look());
+        Assert.Equal(new RasterLook(true, null), backdrop.Look());
+        Assert.Equal(new RasterLook(false, null), badge.Look());
+    }
+
+    [Theory]
+    [InlineData("Dusting 3", "Dusting 3", "dusting/table_shaped")]
+    [InlineData("Dusting 3", "Shap_mixing", "mixing/bowl_back_shaped")]
+    [InlineData("Dusting 3", "Loading", null)]
+    public void A_scene_keeps_the_art_of_the_scenes_that_can_follow_it(string current, string near, string? sample)
+    {
+        var content = new ContentCatalog(ContentCatalog.DefaultRoot);
+        var neighbourhood = new ArtNeighbourhood(content);
+        Assert.Contains(near, neighbourhood.ScenesNear(current, enteredFrom: null));
+        var art = neighbourhood.ArtNear(current, null, Array.Empty<string>());
+        Assert.Superset(neighbourhood.ArtOf(near).ToHashSet(), art);
+        if (sample != null) Assert.Contains(sample, art);
+        // another cake line's table is not near
+        Assert.DoesNotContain("dusting/table_castle", art);
+    }
+
+    [Fact]
+    public void The_hub_keeps_the_art_of_the_scene_after_the_one_it_was_entered_from()
+    {
+        var content = new ContentCatalog(ContentCatalog.DefaultRoot);
+        var neighbourhood = new ArtNeighbourhood(content);
+        var near = neighbourhood.ScenesNear(content.BuildOrder[0], enteredFrom: "Dusting 2");
+        Assert.Contains("Castle_mixing", near);
+        Assert.DoesNotContain("Dusting 2", near);
+    }
+}
