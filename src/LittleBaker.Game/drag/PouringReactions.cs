@@ -22,15 +22,16 @@ public sealed partial class Drag
         new("tray", "E", 0f, "mix", TrayFull, "5"),
     };
 
-    // the castle bowl gets lighter with every tray and is empty after the sixth
+    // the castle bowl gets lighter with every tray and is empty after the sixth; after each pour
+    // its own group takes the bowl on past the edge, where x = 8 would leave half of it showing
     private static readonly TrayPour[] CastlePours =
     {
-        new("tray1", "E", 0.8f, "mix", TrayFull, null),
-        new("tray2", "E2", 0.7f, "mix2", TrayFull, null),
-        new("tray3", "E3", 0.6f, "mix3", TrayFull, null),
-        new("tray4", "E4", 0.5f, "mix4", TrayFull, null),
-        new("tray5", "E5", 0.4f, "mix5", 1f, null),
-        new("tray6", "E6", 0f, "mix6", 1f, null),
+        new("tray1", "E", 0.8f, "mix", TrayFull, "pour1"),
+        new("tray2", "E2", 0.7f, "mix2", TrayFull, "pour2"),
+        new("tray3", "E3", 0.6f, "mix3", TrayFull, "pour3"),
+        new("tray4", "E4", 0.5f, "mix4", TrayFull, "pour4"),
+        new("tray5", "E5", 0.4f, "mix5", 1f, "pour5"),
+        new("tray6", "E6", 0f, "mix6", 1f, "pour6"),
     };
 
     private static readonly string[] CastleTrays = { "tray1", "tray2", "tray3", "tray4", "tray5", "tray6" };

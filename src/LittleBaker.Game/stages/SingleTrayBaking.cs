@@ -24,7 +24,7 @@ public abstract class SingleTrayBaking : StageScript
 {
     private static readonly Vector3 InOven = new(0.5436119f, 0.5436119f, 0f);
     private static readonly Vector3 Whole = new(1f, 1f, 0f);
-    private static readonly string[] OvenNames = { "close", "finger", "tray", "mix", "b", "bul", "ovanrun", "hit", "mg", "amezing (1)" };
+    private static readonly string[] OvenNames = { "close", "finger", "tray", "mix", "b", "bul", "ovanrun", "ding", "hit", "mg", "amezing (1)" };
 
     /// <summary>The oven door when open.</summary>
     public string? open;
@@ -99,6 +99,8 @@ public abstract class SingleTrayBaking : StageScript
         Door(open, -1);
         Find("b").Require<ParticleEffect>().Stop();
         Find("bul").Require<ParticleEffect>().Play();
+        // the oven tells the child the cake is done
+        Find("ding").Require<SoundSource>().Play();
         tweens.LocalMove(Find("tray"), recipe.TrayOut, 1f).SetDelay(1f).OnComplete(partical);
         if (recipe.ShrinkTray) tweens.Scale(Find("tray"), Whole, 0f).SetDelay(1.3f);
         if (recipe.OvenLeaves) tweens.LocalMoveX(Find("ovn"), -10f, 1f).SetDelay(1.4f);

@@ -30,7 +30,7 @@ public sealed class castle_Baking : StageScript
     private static readonly Vector3 BowlBack = new(1.13f, -2.04f, 0f);
 
     private static readonly string[] Names = Layers.SelectMany(static l => new[] { l.Tray, l.Batter, l.DoorPuff })
-        .Concat(new[] { "close", "finger", "ovn", "b", "ovanrun", "fad", "Bowl_11", "hit", "mg", "amezing (1)" }).ToArray();
+        .Concat(new[] { "close", "finger", "ovn", "b", "ovanrun", "ding", "fad", "Bowl_11", "hit", "mg", "amezing (1)" }).ToArray();
 
     /// <summary>The oven door when open.</summary>
     public string? open;
@@ -106,6 +106,8 @@ public sealed class castle_Baking : StageScript
         Find("close").Require<Graphic>().SortingOrder = 1;
         Find("b").Require<ParticleEffect>().Stop();
         Find(layer.DoorPuff).Require<ParticleEffect>().Play();
+        // the oven tells the child the layer is done
+        Find("ding").Require<SoundSource>().Play();
         tweens.LocalMove(Find(layer.Tray), TrayOut, 1f).SetDelay(1f).OnComplete(partical);
         yield return Wait.For(2.5f);
         Find("close").Require<Graphic>().Sprite = close;
