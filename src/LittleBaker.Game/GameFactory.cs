@@ -35,7 +35,15 @@ public static class GameFactory
         .Add<rd_Baking>("rd_Baking")
         .Add<shap_Baking>("shap_Baking")
         .Add<cake_paint>("cake_paint")
-        .Add<rd_paint>("rd_paint");
+        .Add<rd_paint>("rd_paint")
+        .Add<cake_eat1>("cake_eat1")
+        .Add<castle_eat>("castle_eat")
+        .Add<qb_eat>("qb_eat")
+        .Add<Quenby_cake_eat>("Quenby_cake_eat")
+        .Add<Shape_cake_eat1>("Shape_cake_eat1")
+        .Add<EatScript>("EatScript")
+        .Add<RateUSDailouge>("RateUSDailouge")
+        .Add<ExitDialog>("ExitDialog");
 
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
         => new(new WorldOptions
