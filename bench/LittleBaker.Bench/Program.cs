@@ -7,6 +7,7 @@ if (args.Length > 0 && args[0] == "monkey") return MonkeyRun.Run(args[1..]);
 
 var report = new List<string>();
 SceneUpdateBench.Run(report);
+BiteBench.Run(report);
 TweenBench.Run(report);
 PlayBench.Run(report);
 if (args.Contains("--window")) WindowBench.Run(report);

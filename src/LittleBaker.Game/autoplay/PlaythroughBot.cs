@@ -134,15 +134,16 @@ public sealed class PlaythroughBot
             {
                 // every other row sits half a bite over, as teeth marks would
                 float shift = row % 2 == 0 ? 0.25f : 0.75f;
+                // kept off the box's corners, where a cake is seldom square
                 var at = new Vector2(
-                    Math.Clamp(b.MinX + b.Width * (column + shift) / columns, -reach, reach),
-                    Math.Clamp(b.MinY + b.Height * (row + 0.5f) / rows, -reach, reach));
+                    Math.Clamp(b.Center.X + 0.85f * b.Width * ((column + shift) / columns - 0.5f), -reach, reach),
+                    Math.Clamp(b.Center.Y + 0.85f * b.Height * ((row + 0.5f) / rows - 0.5f), -reach, reach));
                 foreach (var s in Tap(at)) yield return s;
                 foreach (var s in Wait(0.25f)) yield return s;
             }
         // the rate button comes in last of the end buttons; the rate-us card may follow it
         foreach (var s in WaitUntilReady("rate")) yield return s;
-        foreach (var s in Wait(3.6f)) yield return s;
+        foreach (var s in Wait(4.5f)) yield return s;
         if (world.Objects.TryFind("CallOut") is { ActiveInHierarchy: true })
         {
             foreach (var s in Tap("rate_close")) yield return s;
