@@ -22,10 +22,13 @@ public sealed class CommandLine
             (o, _) => { o.Mute = true; return null; }),
         new("--no-ads", null, "show no house ads",
             (o, _) => { o.NoAds = true; return null; }),
-        new("--time-scale", "N", "run N game frames per drawn frame (may be fractional, e.g. 0.5 or 4)",
+        new("--no-hints", null, "show no hint finger when the child is idle",
+            (o, _) => { o.NoHints = true; return null; }),
+        new("--time-scale", "N", $"run N game frames per drawn frame, {MinTimeScale} to {MaxTimeScale} (may be fractional, e.g. 1.5)",
             (o, v) =>
             {
-                if (!Positive(v!, out var n)) return "--time-scale needs a number above 0";
+                if (!NonNegative(v!, out var n) || n < MinTimeScale || n > MaxTimeScale)
+                    return $"--time-scale takes a number from {MinTimeScale} to {MaxTimeScale}, not \"{v}\"";
                 o.TimeScale = n;
                 return null;
             }),
@@ -55,9 +58,14 @@ public sealed class CommandLine
             (o, _) => { o.Help = true; return null; }),
     };
 
+    // past this many game frames a drawn frame the window stops answering, and below one the game crawls
+    public const int MinTimeScale = 1;
+    public const int MaxTimeScale = 64;
+
     public string? Scene { get; private set; }
     public bool Mute { get; private set; }
     public bool NoAds { get; private set; }
+    public bool NoHints { get; private set; }
     public double TimeScale { get; private set; } = 1.0;
     public double? ExitAfter { get; private set; }
     public string? ScreenshotDir { get; private set; }
@@ -68,23 +76,35 @@ public sealed class CommandLine
     public bool Stats { get; private set; }
     public bool Help { get; private set; }
 
-    public static string Usage
+    /// <summary>The folders the run writes pictures to, each with the flag that named it.</summary>
+    public IEnumerable<(string Flag, string Folder)> OutputFolders
     {
         get
         {
-            var text = new StringBuilder("Usage: LittleBaker [options]\n\nOptions:\n");
-            foreach (var flag in Flags)
-            {
-                var left = flag.Value == null ? flag.Name : $"{flag.Name} {flag.Value}";
-                text.Append($"  {left,-24}{flag.Help}\n");
-            }
-            text.Append("\nKeys: F11 or Alt+Enter toggles fullscreen; Escape goes back.\n");
-            return text.ToString();
+            if (ScreenshotDir != null) yield return ("--screenshots", ScreenshotDir);
+            if (ReviewDir != null) yield return ("--review", ReviewDir);
         }
     }
 
+    /// <summary>A run the bot or the review plays: it must leave the player's own settings alone.</summary>
+    public bool Unattended => AutoplayLines != null || ReviewDir != null;
+
+    /// <param name="scenes">The scenes <c>--scene</c> can name, listed at the end.</param>
+    public static string Usage(IReadOnlyList<string> scenes)
+    {
+        var text = new StringBuilder("Usage: LittleBaker [options]\n\nOptions:\n");
+        var lefts = Array.ConvertAll(Flags, f => f.Value == null ? f.Name : $"{f.Name} {f.Value}");
+        int width = lefts.Max(l => l.Length) + 2;
+        for (int i = 0; i < Flags.Length; i++)
+            text.Append("  ").Append(lefts[i].PadRight(width)).Append(Flags[i].Help).Append('\n');
+        text.Append("\nScenes: ").Append(string.Join(", ", scenes)).Append('\n');
+        text.Append("\nKeys: F11 or Alt+Enter toggles fullscreen; Escape goes back.\n");
+        return text.ToString();
+    }
+
     /// <summary>Reads the arguments; on a mistake gives a one-line reason instead.</summary>
-    public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string? error)
+    /// <param name="scenes">The scenes <c>--scene</c> can name.</param>
+    public static bool TryParse(IReadOnlyList<string> args, IReadOnlyList<string> scenes, out CommandLine options, out string? error)
     {
         options = new CommandLine();
         error = null;
@@ -107,7 +127,18 @@ public sealed class CommandLine
             error = flag.Set(options, value);
             if (error != null) return false;
         }
-        return true;
+        error = Contradiction(options, scenes);
+        return error == null;
+    }
+
+    /// <summary>Flags that each read well but do not go together with the rest.</summary>
+    private static string? Contradiction(CommandLine options, IReadOnlyList<string> scenes)
+    {
+        if (options.Scene != null && !scenes.Contains(options.Scene))
+            return $"there is no scene \"{options.Scene}\"; the scenes are: {string.Join(", ", scenes)}";
+        if (options.ScreenshotEvery != null && options.ScreenshotDir == null)
+            return "--screenshot-every needs --screenshots DIR to say where the pictures go";
+        return null;
     }
 
     private static string? SetAutoplay(CommandLine options, string? line)

@@ -5,20 +5,39 @@ using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
 using LittleBaker.Engine.Platform;
 
-if (!CommandLine.TryParse(args, out var options, out var error))
+IReadOnlyList<string> scenes;
+try
+{
+    var content = new ContentCatalog(ContentCatalog.DefaultRoot);
+    scenes = content.BuildOrder.Where(content.SceneExists).ToList();
+}
+catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"LittleBaker: {e.Message}");
+    return 2;
+}
+if (!CommandLine.TryParse(args, scenes, out var options, out var error))
 {
     Console.Error.WriteLine($"LittleBaker: {error}");
-    Console.Error.Write(CommandLine.Usage);
+    Console.Error.Write(CommandLine.Usage(scenes));
     return 2;
 }
 if (options.Help)
 {
-    Console.Out.Write(CommandLine.Usage);
+    Console.Out.Write(CommandLine.Usage(scenes));
     return 0;
 }
+foreach (var (flag, folder) in options.OutputFolders)
+{
+    if (OutputFolder.Problem(folder) is not { } problem) continue;
+    Console.Error.WriteLine($"LittleBaker: {flag} \"{folder}\" cannot be written: {problem}");
+    return 2;
+}
 
-using var logFile = new FileLogSink(Path.Combine(UserFolders.StateDir(), "littlebaker.log"));
-var sinks = new ILogSink[] { new ConsoleLogSink(), logFile };
+// a held tool logs its line every frame: both sinks fold such runs, and flush them at exit
+using var console = new FoldingLogSink(new ConsoleLogSink());
+using var logFile = new FoldingLogSink(new FileLogSink(Path.Combine(UserFolders.StateDir(), "littlebaker.log")));
+var sinks = new ILogSink[] { console, logFile };
 var log = new GameLog();
 foreach (var sink in sinks) log.AddSink(sink);
 

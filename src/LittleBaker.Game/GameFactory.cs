@@ -34,8 +34,12 @@ public static class GameFactory
         .Add<Qb_baking>("Qb_baking")
         .Add<rd_Baking>("rd_Baking")
         .Add<shap_Baking>("shap_Baking")
+        .Add<castle_Baking>("castle_Baking")
         .Add<cake_paint>("cake_paint")
         .Add<rd_paint>("rd_paint")
+        .Add<castle_paint>("castle_paint")
+        .Add<Paused_Menu>("Paused_Menu")
+        .Add<HintFinger>("HintFinger")
         .Add<cake_eat1>("cake_eat1")
         .Add<castle_eat>("castle_eat")
         .Add<qb_eat>("qb_eat")
@@ -45,7 +49,8 @@ public static class GameFactory
         .Add<RateUSDailouge>("RateUSDailouge")
         .Add<ExitDialog>("ExitDialog");
 
-    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
+    /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
+    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)
         => new(new WorldOptions
         {
             Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
@@ -56,5 +61,6 @@ public static class GameFactory
             Settings = settings,
             ClipExists = GameSounds.Bank.Has,
             Seed = seed,
+            Gate = gate ?? new ToldGate(pass: false),
         });
 }

@@ -11,7 +11,8 @@ public class ProcessTests
         using var game = new GameProcess();
         var run = game.Run("--help");
         Assert.Equal(0, run.ExitCode);
-        Assert.Equal(CommandLine.Usage, run.Out);
+        Assert.StartsWith("Usage: LittleBaker [options]", run.Out);
+        Assert.Matches(@"\nScenes: Loading, MainMenu, Selection, [^\n]*Selection_shap", run.Out);
     }
 
     [Fact]
@@ -22,7 +23,38 @@ public class ProcessTests
         Assert.Equal(2, run.ExitCode);
         Assert.Equal("", run.Out);
         Assert.Contains("unknown option \"--turbo\"", run.Error);
-        Assert.Contains(CommandLine.Usage, run.Error);
+        Assert.Contains("Usage: LittleBaker [options]", run.Error);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_on_stderr_with_the_scenes_listed()
+    {
+        using var game = new GameProcess();
+        var run = game.Run("--scene", "Kitchen", "--mute");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("", run.Out);
+        Assert.StartsWith("LittleBaker: there is no scene \"Kitchen\"; the scenes are: Loading, MainMenu, Selection", run.Error);
+    }
+
+    // with no display at all, a refusal here shows it came before any window was tried
+    [Theory]
+    [InlineData("--screenshots", "a file", "it is a file, not a folder")]
+    [InlineData("--screenshots", "a file/shots", "cannot be written")]
+    [InlineData("--review", "a file/review", "cannot be written")]
+    public void A_picture_folder_that_cannot_be_written_is_one_line_and_exit_2(string flag, string folder, string reason)
+    {
+        using var game = new GameProcess();
+        File.WriteAllText(Path.Combine(game.Home, "a file"), "");
+        game.Environment["DISPLAY"] = null;
+        game.Environment["WAYLAND_DISPLAY"] = null;
+
+        var run = game.Run(flag, folder, "--mute");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("", run.Out);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"LittleBaker: {flag} \"{folder}\" cannot be written", line);
+        Assert.Contains(reason, line);
     }
 
     [Fact]
@@ -45,7 +77,7 @@ public class ProcessTests
         game.ChangeContent(content => File.WriteAllText(Path.Combine(content, "build.json"), """{ "scenes": [] }"""));
         var run = game.Run("--mute", "--exit-after", "1");
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("error: content/build.json lists no scenes", run.Out);
+        Assert.Contains("content/build.json lists no scenes", run.Error);
         Assert.DoesNotContain("   at ", run.Out + run.Error);
     }
 }

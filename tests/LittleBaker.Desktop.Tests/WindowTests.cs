@@ -48,4 +48,77 @@ public class WindowTests
         Assert.Matches(@"frames: \d+  draw p50: [\d.]+ ms  p99: [\d.]+ ms", run.Out);
         Assert.Matches(@"first frame: \d+ ms", run.Out);
     }
+
+    [Fact]
+    public void At_the_highest_time_scale_the_window_keeps_answering_and_exit_after_fires()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+
+        var run = game.Run("--scene", "MainMenu", "--time-scale", "64", "--exit-after", "30", "--mute", "--no-ads", "--stats");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        Assert.Matches(@"frames: \d+", run.Out);
+    }
+
+    [Fact]
+    public void The_bot_leaves_the_players_settings_alone()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+        var folder = Path.Combine(game.Home, "config", "LittleBaker");
+        Directory.CreateDirectory(folder);
+        var settings = Path.Combine(folder, "settings.json");
+        const string unanswered = "{\"accept\": 0}";
+        File.WriteAllText(settings, unanswered);
+
+        // long enough for the bot to reach the consent card and accept it
+        var run = game.Run("--autoplay", "Button1", "--exit-after", "25", "--time-scale", "8", "--mute", "--no-ads");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        Assert.Contains("scene: Selection", run.Out);
+        Assert.Equal(unanswered, File.ReadAllText(settings));
+        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_start_says_so_in_one_line_and_nothing_else()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+
+        var run = game.Run("--scene", "MainMenu", "--exit-after", "1", "--no-ads");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        // a machine with a sound card has nothing to show here
+        if (!run.Out.Contains("audio: no sound device")) return;
+        Assert.Equal("", run.Error);
+        Assert.Equal(new[] { "audio: no sound device, playing silently", "scene: MainMenu" },
+            run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_click_quicker_than_a_frame_presses_the_button()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+        var folder = Path.Combine(game.Home, "config", "LittleBaker");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"accept\": 1}");
+        using var pointer = new XPointer();
+
+        var run = game.Run(line =>
+        {
+            if (line != "scene: MainMenu") return;
+            // with no window manager the 1280x720 window sits in the middle of the 1920x1080 screen;
+            // the play button is 1.3 units below the centre, at 72 pixels a unit
+            Thread.Sleep(1500);
+            pointer.MoveTo(960, 634);
+            Thread.Sleep(300);
+            pointer.QuickClick();
+        }, "--scene", "MainMenu", "--exit-after", "8", "--mute", "--no-ads");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        Assert.Contains("scene: Loading", run.Out);
+    }
 }

@@ -2,6 +2,7 @@ using LittleBaker.Engine.Audio;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace LittleBaker.Desktop.Audio;
@@ -46,11 +47,25 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
     {
         if (!mute)
         {
-            InitAudioDevice();
-            if (IsAudioDeviceReady()) return new RaylibAudio(log, sounds);
+            if (QuietAlsa.During(Probe)) return new RaylibAudio(log, sounds);
             log.Line("audio: no sound device, playing silently");
         }
         return new SimulatedAudio(sounds.DurationOf);
+    }
+
+    /// <summary>Opens the device with the libraries' warnings held back: a missing device is said in one line, by the caller.</summary>
+    private static bool Probe()
+    {
+        SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            InitAudioDevice();
+            return IsAudioDeviceReady();
+        }
+        finally
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+        }
     }
 
     /// <summary>Starts rendering every clip in the background; called after the first frame is shown.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LittleBaker.Desktop.Ads;
 using LittleBaker.Desktop.Audio;
 using LittleBaker.Desktop.Capture;
@@ -8,6 +9,7 @@ using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
+using LittleBaker.Game.Menus;
 using LittleBaker.Game.Sound;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -24,6 +26,8 @@ public sealed class GameWindow
     private const int StartHeight = 720;
     private const double ScreenshotDelay = 1.2;
     private const double ReviewShotDelay = 1.5;
+    // game frames that take longer than this in one drawn frame are dropped, so the window keeps answering
+    private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
@@ -40,6 +44,8 @@ public sealed class GameWindow
     private RasterCache rasterCache = null!;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
+    private GateLayer gateLayer = null!;
+    private readonly SumGate sumGate = new(new Random());
     private ScreenshotWriter? screenshots;
     private SceneTour? tour;
     private PlaythroughBot? bot;
@@ -92,6 +98,7 @@ public sealed class GameWindow
             }
             finally
             {
+                gateLayer?.Dispose();
                 textures?.Dispose();
                 CloseWindow();
             }
@@ -99,6 +106,7 @@ public sealed class GameWindow
         finally
         {
             (audio as IDisposable)?.Dispose();
+            input.Dispose();
         }
     }
 
@@ -107,11 +115,15 @@ public sealed class GameWindow
     {
         var settings = OpenSettings();
         ads = HouseAds.For(settings, switchedOff: options.NoAds);
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(log), settings);
+        // nobody at the screen during a bot run or a review: no page may open then
+        IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
+        world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
+        gateLayer = new GateLayer(sumGate, textures);
 
         string? first = options.Scene;
         if (options.ReviewDir != null)
@@ -142,7 +154,9 @@ public sealed class GameWindow
         return true;
     }
 
-    private ISettingsStore OpenSettings() => FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
+    // the bot taps the consent card's accept button: the parent must still see the card on the next real start
+    private ISettingsStore OpenSettings()
+        => options.Unattended ? new MemorySettingsStore() : FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
 
     private void Loop()
     {
@@ -159,7 +173,7 @@ public sealed class GameWindow
             if (!IsWindowMinimized()) textures.Track(viewport.PixelScale, GetTime());
 
             input.Poll();
-            if (input.PressPending && adLayer.TryClose(input.Pointer, viewport)) input.SwallowPress();
+            if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
             tour?.AfterFrames();
             (audio as RaylibAudio)?.Pump();
@@ -185,7 +199,8 @@ public sealed class GameWindow
         stepCarry += options.TimeScale;
         int steps = (int)stepCarry;
         stepCarry -= steps;
-        for (int i = 0; i < steps && !ShouldQuit(); i++)
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < steps && !ShouldQuit() && Stopwatch.GetElapsedTime(started) < StepBudget; i++)
         {
             try
             {
@@ -213,6 +228,7 @@ public sealed class GameWindow
             // the banner lies outside the view, in its own strip
             EndScissorMode();
             adLayer.Draw(layout);
+            gateLayer.Draw(viewport);
             EndBlendMode();
             screenshots?.FrameDrawn(world.Time.Now);
         }

@@ -8,12 +8,16 @@ namespace LittleBaker.Desktop.Hosting;
 /// <summary>
 /// Reads the mouse (touch arrives as the mouse) and the back keys once per drawn frame. Presses
 /// and releases are kept until a game frame takes them, so none is lost or doubled when a drawn
-/// frame runs zero or several game frames.
+/// frame runs several game frames; a press and a release that came together reach the game as
+/// a press and then a release on the next game frame, as a slow click would.
 /// </summary>
-public sealed class WindowInput
+public sealed class WindowInput : IDisposable
 {
+    private readonly X11RawClicks? rawClicks = X11RawClicks.TryOpen();
     private InputState state;
+    private bool releaseNext;
     private bool swallowing;
+    private bool quietBefore = true;
 
     /// <summary>The pointer went down since the last game frame took the input.</summary>
     public bool PressPending => state.PointerPressed;
@@ -23,13 +27,27 @@ public sealed class WindowInput
     {
         state.Pointer = GetMousePosition();
         bool down = IsMouseButtonDown(MouseButton.Left);
+        bool pressed = IsMouseButtonPressed(MouseButton.Left);
+        bool released = IsMouseButtonReleased(MouseButton.Left);
+        // a click that began and ended between two reads shows in the window's state not at all;
+        // the raw count has it, and it counts only while the window's state stayed still
+        bool quiet = !down && !pressed && !released;
+        int unseen = rawClicks?.TakeClicks() ?? 0;
+        if (unseen > 0 && quiet && quietBefore && IsCursorOnScreen())
+        {
+            pressed = true;
+            released = true;
+        }
+        quietBefore = quiet;
+
         // a swallowed press ends when the button comes up; that release is the host's too
         if (swallowing) swallowing = down;
         else
         {
-            state.PointerPressed |= IsMouseButtonPressed(MouseButton.Left);
-            state.PointerReleased |= IsMouseButtonReleased(MouseButton.Left);
-            state.PointerHeld = down;
+            state.PointerPressed |= pressed;
+            if (pressed && released && !down) releaseNext = true;
+            else state.PointerReleased |= released;
+            state.PointerHeld = down || releaseNext;
         }
         // the thumb button is "side" or "back" depending on the mouse and the system
         state.BackHeld = IsKeyDown(KeyboardKey.Escape)
@@ -40,7 +58,8 @@ public sealed class WindowInput
     /// <summary>The host used this press itself (the ad's close button): the game sees none of it.</summary>
     public void SwallowPress()
     {
-        swallowing = true;
+        swallowing = !releaseNext;
+        releaseNext = false;
         state.PointerPressed = false;
         state.PointerHeld = false;
         state.PointerReleased = false;
@@ -50,8 +69,18 @@ public sealed class WindowInput
     public InputState TakeForStep()
     {
         var taken = state;
+        if (!taken.PointerPressed && releaseNext)
+        {
+            // the press went out last game frame: now its release
+            taken.PointerReleased = true;
+            taken.PointerHeld = false;
+            releaseNext = false;
+            state.PointerHeld = false;
+        }
         state.PointerPressed = false;
         state.PointerReleased = false;
         return taken;
     }
+
+    public void Dispose() => rawClicks?.Dispose();
 }

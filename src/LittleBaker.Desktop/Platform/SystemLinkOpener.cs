@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using LittleBaker.Engine.Core;
+using System.ComponentModel;
 using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Desktop.Platform;
@@ -10,20 +10,18 @@ namespace LittleBaker.Desktop.Platform;
 /// </summary>
 public sealed class SystemLinkOpener : ILinkOpener
 {
-    private readonly GameLog log;
-
-    public SystemLinkOpener(GameLog log) => this.log = log;
-
+    /// <summary>Throws when the opener program is missing (xdg-open is not on every Linux desktop).</summary>
     public void Open(Uri address)
     {
+        var start = StartInfoFor(address);
         try
         {
-            using var process = Process.Start(StartInfoFor(address));
+            using var process = Process.Start(start);
             // not waited for: the browser opens in its own time
         }
-        catch (Exception e)
+        catch (Win32Exception e)
         {
-            log.Error($"link {address}: the system could not open it: {e.Message}");
+            throw new InvalidOperationException($"{start.FileName}: {e.Message}", e);
         }
     }
 

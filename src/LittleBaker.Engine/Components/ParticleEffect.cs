@@ -27,6 +27,7 @@ public sealed class ParticleEffect : Component
     private float emitTime;
     private float emitCarry;
     private bool emitting;
+    private bool stopped;
 
     public string PresetName { get; set; } = "sparkle";
     public ParticlePreset Preset { get; private set; } = new();
@@ -34,7 +35,8 @@ public sealed class ParticleEffect : Component
     public int SortingOrder { get; set; }
     public int AliveCount { get; private set; }
     public ReadOnlySpan<Particle> Alive => particles.AsSpan(0, AliveCount);
-    public bool IsPlaying => emitting || AliveCount > 0;
+    /// <summary>Emitting, or a finished run whose particles are still out; never once stopped.</summary>
+    public bool IsPlaying => emitting || (AliveCount > 0 && !stopped);
 
     /// <summary>The colour new particles start with; set it to tint the effect.</summary>
     public Color4 StartColor
@@ -58,13 +60,18 @@ public sealed class ParticleEffect : Component
     {
         if (emitting) return;
         emitting = true;
+        stopped = false;
         emitTime = 0f;
         emitCarry = 0f;
         for (int i = 0; i < Preset.Burst; i++) Emit();
     }
 
-    /// <summary>Stops emitting; particles already out live to their end.</summary>
-    public void Stop() => emitting = false;
+    /// <summary>Stops emitting; particles already out live to their end, but the effect no longer plays.</summary>
+    public void Stop()
+    {
+        emitting = false;
+        stopped = true;
+    }
 
     internal override void Tick(float dt)
     {

@@ -61,14 +61,15 @@ internal sealed class SceneExpander
         };
         // values first, so an override can name an object whose name is a value
         var vars = scene["vars"] as JsonObject;
-        if (vars != null) result = Substitute(result, vars, "scene").AsObject();
+        // the scene's own level is the last: a place it does not fill takes its default ("${name|default}")
+        result = Substitute(result, vars ?? new JsonObject(), final: true).AsObject();
 
         if (scene["overrides"] is JsonObject overrides)
             foreach (var (name, patch) in overrides)
             {
                 var target = FindByName(result["objects"]!.AsArray(), name) ?? throw new ContentException($"{fileName}: override: no object \"{name}\"");
                 if (patch is not JsonObject p) throw new ContentException($"{fileName}: override \"{name}\": must be an object");
-                Merge(target, vars != null ? Substitute(p, vars, "scene").AsObject() : p);
+                Merge(target, Substitute(p, vars ?? new JsonObject(), final: true).AsObject());
             }
         CheckNoVarsLeft(result, "");
         return result;
@@ -103,7 +104,7 @@ internal sealed class SceneExpander
         var file = Path.Combine(prefabRoot, name + ".json");
         if (!File.Exists(file)) throw new ContentException($"{fileName}: object \"{path}{entry["name"]}\": no prefab \"{name}\"");
         JsonNode prefab = ParseObject(File.ReadAllText(file), name + ".json");
-        if (entry["vars"] is JsonObject vars) prefab = Substitute(prefab, vars, $"prefab \"{name}\"");
+        if (entry["vars"] is JsonObject vars) prefab = Substitute(prefab, vars, final: false);
 
         var made = new List<JsonNode>();
         if (prefab["objects"] is JsonArray fragment)
@@ -183,33 +184,37 @@ internal sealed class SceneExpander
         return null;
     }
 
-    private JsonNode Substitute(JsonNode node, JsonObject vars, string where)
+    private static JsonNode Substitute(JsonNode node, JsonObject vars, bool final)
     {
         switch (node)
         {
             case JsonObject o:
                 var copy = new JsonObject();
-                foreach (var (key, value) in o) copy[key] = value == null ? null : Substitute(value, vars, where);
+                foreach (var (key, value) in o) copy[key] = value == null ? null : Substitute(value, vars, final);
                 return copy;
             case JsonArray a:
                 var list = new JsonArray();
-                foreach (var value in a) list.Add(value == null ? null : Substitute(value, vars, where));
+                foreach (var value in a) list.Add(value == null ? null : Substitute(value, vars, final));
                 return list;
             case JsonValue v when v.GetValueKind() == JsonValueKind.String:
-                return Fill(v.GetValue<string>(), vars);
+                return Fill(v.GetValue<string>(), vars, final);
             default:
                 return node.DeepClone();
         }
     }
 
-    /// <summary>Fills the "${name}" places that these values know; others are left for an outer level.</summary>
-    private static JsonNode Fill(string text, JsonObject vars)
+    /// <summary>
+    /// Fills the "${name}" places that these values know; others are left for an outer level, or,
+    /// at the last level, take their default if they have one ("${name|default}").
+    /// </summary>
+    private static JsonNode Fill(string text, JsonObject vars, bool final)
     {
         if (!text.Contains("${", StringComparison.Ordinal)) return JsonValue.Create(text)!;
         if (text.StartsWith("${", StringComparison.Ordinal) && text.EndsWith('}') && text.IndexOf('}') == text.Length - 1)
         {
-            var whole = text[2..^1];
+            var (whole, fallback) = NameAndDefault(text[2..^1]);
             if (vars[whole] is { } value) return value.DeepClone();
+            if (final && fallback != null) return DefaultValue(fallback);
         }
         var sb = new System.Text.StringBuilder();
         int i = 0;
@@ -219,12 +224,26 @@ internal sealed class SceneExpander
             int end = start < 0 ? -1 : text.IndexOf('}', start);
             if (start < 0 || end < 0) { sb.Append(text, i, text.Length - i); break; }
             sb.Append(text, i, start - i);
-            var name = text[(start + 2)..end];
+            var (name, fallback) = NameAndDefault(text[(start + 2)..end]);
             if (vars[name] is { } v) sb.Append(v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : v.ToJsonString());
+            else if (final && fallback != null) sb.Append(fallback);
             else sb.Append(text, start, end - start + 1);
             i = end + 1;
         }
         return JsonValue.Create(sb.ToString())!;
+    }
+
+    private static (string Name, string? Default) NameAndDefault(string inner)
+    {
+        int bar = inner.IndexOf('|');
+        return bar < 0 ? (inner, null) : (inner[..bar], inner[(bar + 1)..]);
+    }
+
+    /// <summary>A default written in the text: a number or true/false becomes that value, anything else stays text.</summary>
+    private static JsonNode DefaultValue(string text)
+    {
+        try { return JsonNode.Parse(text) ?? JsonValue.Create(text)!; }
+        catch (JsonException) { return JsonValue.Create(text)!; }
     }
 
     private void CheckNoVarsLeft(JsonNode? node, string path)

@@ -56,7 +56,8 @@ internal sealed class Tween
         {
             TweenKind.Move or TweenKind.MoveX or TweenKind.MoveY or TweenKind.Jump => Target.Position,
             TweenKind.LocalMove or TweenKind.LocalMoveX or TweenKind.LocalMoveY or TweenKind.LocalJump => Target.LocalPosition,
-            TweenKind.Rotate => Target.LocalEulerAngles,
+            // a turn is asked for in the world: a child of a tilted parent ends at the angle named
+            TweenKind.Rotate => Target.EulerAngles,
             TweenKind.Scale or TweenKind.ScaleX or TweenKind.ScaleY => Target.LocalScale,
             TweenKind.Fade => new Vector3(Graphic?.Alpha ?? 1f, 0f, 0f),
             _ => Vector3.Zero,
@@ -87,7 +88,7 @@ internal sealed class Tween
             case TweenKind.LocalMove: Target.LocalPosition = v; break;
             case TweenKind.LocalMoveX: Target.LocalPosition = Target.LocalPosition with { X = v.X }; break;
             case TweenKind.LocalMoveY: Target.LocalPosition = Target.LocalPosition with { Y = v.Y }; break;
-            case TweenKind.Rotate: Target.LocalEulerAngles = p >= 1f ? Goal : v; break;
+            case TweenKind.Rotate: Target.EulerAngles = p >= 1f ? Goal : v; break;
             case TweenKind.Scale: Target.LocalScale = v; break;
             case TweenKind.ScaleX: Target.LocalScale = Target.LocalScale with { X = v.X }; break;
             case TweenKind.ScaleY: Target.LocalScale = Target.LocalScale with { Y = v.Y }; break;

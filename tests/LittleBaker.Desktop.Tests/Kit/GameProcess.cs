@@ -49,7 +49,10 @@ public sealed class GameProcess : IDisposable
         foreach (var dir in Directory.GetDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
-    public Result Run(params string[] args)
+    public Result Run(params string[] args) => Run(null, args);
+
+    /// <param name="whileRunning">Called with each line the game writes to standard output, as it comes.</param>
+    public Result Run(Action<string>? whileRunning, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -70,7 +73,16 @@ public sealed class GameProcess : IDisposable
         }
 
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
+        var output = Task.Run(() =>
+        {
+            var text = new System.Text.StringBuilder();
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                text.Append(line).Append('\n');
+                whileRunning?.Invoke(line);
+            }
+            return text.ToString();
+        });
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))
         {

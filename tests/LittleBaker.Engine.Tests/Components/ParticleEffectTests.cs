@@ -59,4 +59,25 @@ public class ParticleEffectTests : IClassFixture<ContentFixture>
         Assert.Equal(yellow, sparks.StartColor);
         Assert.All(sparks.Alive.ToArray(), p => Assert.Equal(yellow, p.Color));
     }
+
+    [Fact]
+    public void A_stopped_effect_is_not_playing_while_its_last_particles_fade_so_play_unless_playing_plays_at_once()
+    {
+        sparks.Play();
+        game.RunFor(0.05f);
+        sparks.Stop();
+        Assert.Equal(6, sparks.AliveCount);
+        Assert.False(sparks.IsPlaying);
+
+        // the wiping tool's "play unless playing" on a quick re-grab
+        if (!sparks.IsPlaying) sparks.Play();
+        Assert.True(sparks.IsPlaying);
+        Assert.Equal(12, sparks.AliveCount);
+
+        // a run that ends by itself still plays while its particles are out
+        game.RunFor(0.2f);
+        Assert.True(sparks.IsPlaying);
+        game.RunFor(0.5f);
+        Assert.False(sparks.IsPlaying);
+    }
 }

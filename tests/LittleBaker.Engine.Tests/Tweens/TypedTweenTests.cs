@@ -192,6 +192,25 @@ public class TypedTweenTests : IClassFixture<ContentFixture>
         if (mode == RotateMode.Beyond) Assert.Equal(to, Box.LocalEulerAngles.Z, 2);
     }
 
+    [Theory]
+    [InlineData(50f, 90f, 0f)]
+    [InlineData(50f, 0f, 0f)]
+    [InlineData(-30f, 0f, 45f)]
+    public void Rotate_ends_at_the_world_angle_asked_for_under_a_turned_parent(float parentAngle, float to, float startAngle)
+    {
+        Box.LocalEulerAngles = new Vector3(0f, 0f, parentAngle);
+        Other.SetParent(Box);
+        Other.EulerAngles = new Vector3(0f, 0f, startAngle);
+        game.World.Tweens.Rotate(Other, new Vector3(0f, 0f, to), 1f).SetEase(Ease.Linear);
+
+        game.RunFor(0.5f);
+        Assert.Equal(0f, AngleBetween((startAngle + to) / 2f, Other.EulerAngles.Z), 2);
+
+        game.RunFor(0.5f);
+        Assert.Equal(to, Other.EulerAngles.Z, 3);
+        Assert.Equal(parentAngle, Box.EulerAngles.Z, 3);
+    }
+
     private static float AngleBetween(float a, float b)
     {
         float d = (b - a) % 360f;

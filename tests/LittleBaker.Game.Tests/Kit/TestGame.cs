@@ -15,11 +15,11 @@ public sealed class TestGame
     public const float Dt = 1f / 60f;
     private InputState input;
 
-    public TestGame(string? scene = null, ISettingsStore? settings = null)
+    public TestGame(string? scene = null, ISettingsStore? settings = null, LittleBaker.Engine.Data.ContentCatalog? content = null)
     {
         Audio = new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf);
         Settings = settings ?? new MemorySettingsStore();
-        World = GameFactory.Create(Audio, Ads, Links, Settings);
+        World = GameFactory.Create(Audio, Ads, Links, Settings, content, gate: Gate);
         World.Log.AddSink(Log);
         Scenes = new List<string>();
         World.Scenes.Loaded += Scenes.Add;
@@ -28,6 +28,8 @@ public sealed class TestGame
 
     public World World { get; }
     public RecordingAds Ads { get; } = new();
+    /// <summary>The grown-ups' gate, passed unless a test says otherwise.</summary>
+    public ToldGate Gate { get; } = new(pass: true);
     public RecordingLinkOpener Links { get; } = new();
     public SimulatedAudio Audio { get; }
     public ISettingsStore Settings { get; }

@@ -204,11 +204,11 @@ public class EatingStageTests
         });
         game.Step();
         Assert.False(loadAsked);
+        var before = game.World.Scenes.BuildOrder[game.World.Scenes.CurrentIndex - 1];
         game.HoldBack(true);
         game.Step();
         Assert.Equal(removesCake, cakeGone);
         Assert.True(loadAsked);
-        var before = game.World.Scenes.BuildOrder[game.World.Scenes.CurrentIndex - 1];
         Assert.True(game.Scene == before || game.Log.Lines.Any(l => l.Contains($"scene \"{before}\" does not exist")));
     }
 
