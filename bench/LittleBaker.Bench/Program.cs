@@ -10,6 +10,7 @@ var report = new List<string>();
 if (!args.Contains("--window-only"))
 {
     SceneUpdateBench.Run(report);
+    BiteBench.Run(report);
     TweenBench.Run(report);
     PlayBench.Run(report);
 }

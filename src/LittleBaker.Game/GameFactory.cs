@@ -39,7 +39,15 @@ public static class GameFactory
         .Add<rd_paint>("rd_paint")
         .Add<castle_paint>("castle_paint")
         .Add<Paused_Menu>("Paused_Menu")
-        .Add<HintFinger>("HintFinger");
+        .Add<HintFinger>("HintFinger")
+        .Add<cake_eat1>("cake_eat1")
+        .Add<castle_eat>("castle_eat")
+        .Add<qb_eat>("qb_eat")
+        .Add<Quenby_cake_eat>("Quenby_cake_eat")
+        .Add<Shape_cake_eat1>("Shape_cake_eat1")
+        .Add<EatScript>("EatScript")
+        .Add<RateUSDailouge>("RateUSDailouge")
+        .Add<ExitDialog>("ExitDialog");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)

@@ -220,17 +220,20 @@ public sealed class World
     private void RunStartCalls()
     {
         if (startCalls.Count == 0) return;
-        foreach (var call in startCalls)
-        {
-            var script = Objects.TryFind(call.Object ?? "")?.GetScript(call.Script);
-            if (script == null) Log.Error($"scene \"{Scenes.CurrentName}\": no {call.Script} on \"{call.Object}\" to start \"{call.Op}\"");
-            else
-            {
-                try { script.Invoke(call.Op, call.Arg); }
-                catch (Exception e) { Report(e, $"{call.Script}.{call.Op}"); }
-            }
-        }
+        foreach (var call in startCalls) Call(call);
         startCalls.Clear();
+    }
+
+    /// <summary>Runs a call of the scene data (a start call, or one a tween group makes when a tween ends).</summary>
+    internal void Call(CallData call)
+    {
+        var script = Objects.TryFind(call.Object ?? "")?.GetScript(call.Script);
+        if (script == null) Log.Error($"scene \"{Scenes.CurrentName}\": no {call.Script} on \"{call.Object}\" to start \"{call.Op}\"");
+        else
+        {
+            try { script.Invoke(call.Op, call.Arg); }
+            catch (Exception e) { Report(e, $"{call.Script}.{call.Op}"); }
+        }
     }
 
     private void TickComponents(float dt)

@@ -156,6 +156,8 @@ public sealed class TweenEntryData
     public int Jumps { get; set; } = 1;
     /// <summary>For rotations: spin the whole way instead of the short way round.</summary>
     public bool Spin { get; set; }
+    /// <summary>An operation or sequence started when this tween has finished, so the data can chain behaviour onto choreography.</summary>
+    public CallData? Then { get; set; }
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, Converters = new[] { typeof(NumberOrArrayConverter), typeof(FiniteFloatConverter) })]

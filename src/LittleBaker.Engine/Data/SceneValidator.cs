@@ -74,6 +74,7 @@ public sealed class SceneValidator
                     if (!names.Contains(t.Target)) Problem($"no object \"{t.Target}\"");
                     else if (entry.Kind == TweenKind.Fade && byName.TryGetValue(t.Target, out var target) && target.Sprite == null && target.Image == null)
                         Problem($"\"{t.Target}\" has no picture to fade");
+                    if (t.Then != null) CheckCall(t.Then, t.Then.Object ?? "", byName, Problem);
                 }
                 catch (ContentException e) { problems.Add($"{fileName}: {e.Message}"); }
             }

@@ -28,6 +28,7 @@ internal sealed class TweenGroupEntry
         Power = d.Power;
         Jumps = d.Jumps;
         Spin = d.Spin;
+        Then = d.Then;
     }
 
     public string Target { get; }
@@ -40,6 +41,7 @@ internal sealed class TweenGroupEntry
     private float Power { get; }
     private int Jumps { get; }
     private bool Spin { get; }
+    private CallData? Then { get; }
 
     /// <summary>Reads one entry; a problem names the group and the entry (counting from 1) and says what is wrong.</summary>
     public static TweenGroupEntry Read(string groupId, int index, TweenEntryData d)
@@ -75,6 +77,8 @@ internal sealed class TweenGroupEntry
             TweenKind.Jump => tweens.Jump(target, Point(target.Position), Power, Jumps, Time),
             _ => tweens.LocalJump(target, Point(target.LocalPosition), Power, Jumps, Time),
         };
-        return h.SetDelay(Delay).SetLoops(Loops).SetEase(Ease);
+        h = h.SetDelay(Delay).SetLoops(Loops).SetEase(Ease);
+        if (Then is { } call) h.OnComplete(() => target.World.Call(call));
+        return h;
     }
 }

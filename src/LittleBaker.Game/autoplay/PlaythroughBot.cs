@@ -24,6 +24,8 @@ public sealed class PlaythroughBot
     private int planLoadCount = -1;
     private double idleSince = -1;
     private InputState last;
+    /// <summary>The eating plan pressed home: the line is over once the next scene comes.</summary>
+    private bool ate;
 
     public PlaythroughBot(World world, IReadOnlyList<string> cakeLines)
     {
@@ -46,6 +48,13 @@ public sealed class PlaythroughBot
         if (world.Ads.BlocksInput) return Idle();
         if (world.Scenes.LoadCount != planLoadCount)
         {
+            if (ate)
+            {
+                // home is on its way to the cake menu, where the next line starts
+                ate = false;
+                EndLine(toMenu: false);
+                if (Done) return Idle();
+            }
             planLoadCount = world.Scenes.LoadCount;
             planScene = world.Scenes.CurrentName;
             idleSince = -1;
@@ -55,16 +64,16 @@ public sealed class PlaythroughBot
         // the plan is done (or there is none): the game should move on by itself soon
         plan = null;
         if (idleSince < 0) idleSince = world.Time.Now;
-        if (world.Time.Now - idleSince > StuckSeconds) EndLine();
+        if (world.Time.Now - idleSince > StuckSeconds) EndLine(toMenu: true);
         return Idle();
     }
 
-    private void EndLine()
+    private void EndLine(bool toMenu)
     {
         world.Log.Line($"bot: line {Line} ends in \"{world.Scenes.CurrentName}\"");
         Line = lines.Count > 0 ? lines.Dequeue() : null;
         // the next line starts from the cake menu, as a parent would take the child back there
-        if (Line != null) world.Scenes.Load("Selection");
+        if (Line != null && toMenu) world.Scenes.Load("Selection");
         planLoadCount = -1;
     }
 
@@ -80,6 +89,7 @@ public sealed class PlaythroughBot
             StageKind.Baking => Bake(),
             StageKind.Cream => CoverCake(),
             StageKind.CastlePaint => DressCastle(),
+            StageKind.Eating => EatCake(),
             _ => null,
         },
     };
@@ -110,6 +120,41 @@ public sealed class PlaythroughBot
         var blender = world.Objects.TryFind("Blender") != null ? "Blender" : "Blender1";
         foreach (var s in Sweep(blender, "bowl")) yield return s;
         foreach (var s in TapWhenReady("Next")) yield return s;
+    }
+
+    /// <summary>
+    /// Bites all over the cake (more than enough to finish it), waits for the end buttons, looks
+    /// at the rate-us card a while and closes it if it came, and presses home.
+    /// </summary>
+    private IEnumerator<InputState> EatCake()
+    {
+        foreach (var s in Wait(1f)) yield return s;
+        var cake = world.Objects.TryFind("Cake")?.Get<BoxCollider>()?.WorldBounds;
+        if (cake is not { } b) yield break;
+        const float reach = 3.8f;
+        const int rows = 4, columns = 4;
+        for (int row = 0; row < rows; row++)
+            for (int column = 0; column < columns; column++)
+            {
+                // every other row sits half a bite over, as teeth marks would
+                float shift = row % 2 == 0 ? 0.25f : 0.75f;
+                // kept off the box's corners, where a cake is seldom square
+                var at = new Vector2(
+                    Math.Clamp(b.Center.X + 0.85f * b.Width * ((column + shift) / columns - 0.5f), -reach, reach),
+                    Math.Clamp(b.Center.Y + 0.85f * b.Height * ((row + 0.5f) / rows - 0.5f), -reach, reach));
+                foreach (var s in Tap(at)) yield return s;
+                foreach (var s in Wait(0.25f)) yield return s;
+            }
+        // the rate button comes in last of the end buttons; the rate-us card may follow it
+        foreach (var s in WaitUntilReady("rate")) yield return s;
+        foreach (var s in Wait(4.5f)) yield return s;
+        if (world.Objects.TryFind("CallOut") is { ActiveInHierarchy: true })
+        {
+            foreach (var s in Tap("rate_close")) yield return s;
+            foreach (var s in Wait(0.3f)) yield return s;
+        }
+        ate = true;
+        foreach (var s in Tap("home")) yield return s;
     }
 
     /// <summary>
@@ -289,9 +334,10 @@ public sealed class PlaythroughBot
         return g != null ? g.WorldBounds.Center : new Vector2(o.Position.X, o.Position.Y);
     }
 
-    private IEnumerable<InputState> Tap(string name)
+    private IEnumerable<InputState> Tap(string name) => Tap(Centre(name));
+
+    private IEnumerable<InputState> Tap(Vector2 at)
     {
-        var at = Centre(name);
         yield return Pointer(at, pressed: false, held: false, released: false);
         yield return Pointer(at, pressed: true, held: true, released: false);
         yield return Pointer(at, pressed: false, held: true, released: false);

@@ -167,17 +167,14 @@ public static class GameSounds
             new NoiseLayer(18, Envelope.Struck(0.001f, 0.02f)) { HighpassHz = 1500f, LowpassHz = 5000f, Gain = 0.3f },
         ])),
 
-        ("eat", new(0.35f,
-        [
-            new NoiseLayer(12, Envelope.Struck(0.002f, 0.07f)) { HighpassHz = 500f, LowpassHz = 4500f, GrainSeconds = 0.008f },
-            Crackle(0.02f, 13, 0.6f), Crackle(0.07f, 14, 0.5f), Crackle(0.11f, 15, 0.45f), Crackle(0.17f, 16, 0.3f),
-            new ToneLayer(Voices.Blip, 160f) { GlideToHz = 80f, GlideSeconds = 0.04f, Gain = 0.5f },
-        ])),
+        // Two crunchy chomps: a burst of crumbly grains over a soft thump, then a smaller one.
+        ("eat", new(0.45f, [.. Chomp(0f, 12, 1f), .. Chomp(0.17f, 30, 0.7f)])),
 
-        ("tasty", new(0.8f,
+        // A happy "mmm" that waits for the crunch before it hums up a fourth.
+        ("tasty", new(0.95f,
         [
-            new MelodyLayer(Voices.Warm, "G4 C5:3", 0.16f) { Gain = 0.6f },
-            new MelodyLayer(Voices.Warm, "E4 G4:3", 0.16f) { Gain = 0.3f },
+            new MelodyLayer(Voices.Warm, "G4 C5:3", 0.16f) { Start = 0.22f, Gain = 0.6f },
+            new MelodyLayer(Voices.Warm, "E4 G4:3", 0.16f) { Start = 0.22f, Gain = 0.3f },
         ])),
 
         ("click", new(0.08f,
@@ -226,6 +223,14 @@ public static class GameSounds
             Start = 0.05f + 0.22f * index, HighpassHz = 1800f, LowpassHz = 6000f, GrainSeconds = 0.006f,
             Gain = 1f - 0.06f * index,
         };
+
+    // One bite: crumbly grains, sharp crackles and the thump of the jaw closing.
+    private static Layer[] Chomp(float start, int seed, float gain) =>
+    [
+        new NoiseLayer(seed, Envelope.Struck(0.002f, 0.06f)) { Start = start, HighpassHz = 500f, LowpassHz = 4500f, GrainSeconds = 0.008f, Gain = gain },
+        Crackle(start + 0.015f, seed + 1, 0.6f * gain), Crackle(start + 0.05f, seed + 2, 0.5f * gain), Crackle(start + 0.09f, seed + 3, 0.4f * gain),
+        new ToneLayer(Voices.Blip, 160f) { Start = start, GlideToHz = 80f, GlideSeconds = 0.04f, Gain = 0.5f * gain },
+    ];
 
     private static NoiseLayer Crackle(float start, int seed, float gain) =>
         new(seed, Envelope.Struck(0.0005f, 0.004f)) { Start = start, HighpassHz = 2500f, LowpassHz = 8000f, Gain = gain };

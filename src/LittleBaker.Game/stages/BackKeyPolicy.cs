@@ -1,3 +1,5 @@
+using LittleBaker.Engine.Core;
+
 namespace LittleBaker.Game.Stages;
 
 /// <summary>What a stage does while the back key is held (it fires in every such frame).</summary>
@@ -27,4 +29,14 @@ public sealed class BackKeyPolicy
     public string? Scene { get; }
     /// <summary>An object removed after the load is asked for; null for none.</summary>
     public string? Removes { get; }
+
+    /// <summary>Runs the policy in a frame where the back key is held.</summary>
+    public void Apply(World world)
+    {
+        if (!Acts) return;
+        if (Scene != null) world.Scenes.Load(Scene);
+        else world.Scenes.LoadPrevious();
+        // a carried object may be gone already (the key fires every frame it is held)
+        if (Removes != null && world.Objects.TryFind(Removes) is { } carried) world.Destroy(carried);
+    }
 }

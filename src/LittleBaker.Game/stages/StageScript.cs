@@ -53,14 +53,7 @@ public abstract class StageScript : Script
 
     public sealed override void Update()
     {
-        var back = BackKey;
-        if (back.Acts && World.Input.BackHeld)
-        {
-            if (back.Scene != null) World.Scenes.Load(back.Scene);
-            else World.Scenes.LoadPrevious();
-            // a carried object may be gone already (the key fires every frame it is held)
-            if (back.Removes != null && World.Objects.TryFind(back.Removes) is { } carried) World.Destroy(carried);
-        }
+        if (World.Input.BackHeld) BackKey.Apply(World);
         StageUpdate();
     }
 

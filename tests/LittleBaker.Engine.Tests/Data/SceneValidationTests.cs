@@ -31,6 +31,10 @@ public class SceneValidationTests : IClassFixture<ContentFixture>
             "Two.json: object \"Cake\": unknown art \"cake\""
         },
         {
+            """{ "objects": [ { "name": "Box", "scripts": [ { "class": "Probe" } ] } ], "tweenGroups": { "go": [ { "target": "Box", "kind": "moveX", "to": [2], "time": 1, "then": { "object": "Box", "script": "Probe", "op": "Fly" } } ] } }""",
+            "Two.json: tween group \"go\": entry 1 (\"Box\"): Probe has no operation \"Fly\""
+        },
+        {
             Objects("""{ "name": "Cake", "scripts": [ { "class": "Oven" } ] }"""),
             "Two.json: object \"Cake\": unknown script class \"Oven\""
         },

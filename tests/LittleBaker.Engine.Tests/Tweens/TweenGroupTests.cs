@@ -63,4 +63,24 @@ public class TweenGroupTests : IClassFixture<ContentFixture>
         Assert.Equal(new[] { "error: scene \"One\" has no tween group \"close\"" }, game.Errors);
         Assert.Equal(0, game.World.Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void A_tween_can_start_an_operation_of_the_scene_when_it_ends()
+    {
+        var content = new ContentFixture();
+        content.Scene("Two", """
+            { "objects": [ { "name": "Box", "sprite": { "art": "box" }, "scripts": [ { "class": "Probe" } ] } ],
+              "tweenGroups": { "go": [ { "target": "Box", "kind": "moveX", "to": [2], "time": 0.5,
+                                         "then": { "object": "Box", "script": "Probe", "op": "Press", "arg": 7 } } ] } }
+            """);
+        var two = new TestGame(content, "Two");
+        int pressed = 0;
+        two.ProbeOn("Box").OnPress = arg => pressed = arg;
+        two.World.Tweens.PlayGroup("go");
+        two.RunFor(0.4f);
+        Assert.Equal(0, pressed);
+        two.RunFor(0.2f);
+        Assert.Equal(7, pressed);
+        content.Dispose();
+    }
 }

@@ -86,4 +86,48 @@ public class PlaythroughTests
         // covered: a band the spoon left last may still settle from its latest fades, a shade under full
         Assert.All(lastSeen, a => Assert.InRange(a, 0.95f, 1f));
     }
+
+    [Theory]
+    [InlineData("Shapcake_eat", "Button1")]
+    [InlineData("Castal_eat", "Button2")]
+    [InlineData("Qb_eat", "Button3")]
+    [InlineData("Roundcake_eat", "Button4")]
+    public void In_an_eating_scene_the_bot_eats_the_whole_cake_closes_the_rate_us_card_and_goes_home(string scene, string line)
+    {
+        // the second request since installation: the card comes up after the meal
+        var settings = new LittleBaker.Engine.Platform.MemorySettingsStore();
+        settings.SetInt("ratecount", 1);
+        var game = new TestGame(scene, settings);
+        var bot = new PlaythroughBot(game.World, new[] { line });
+        Play(game, bot, 60f);
+        Assert.True(bot.Done, string.Join("\n", game.Log.Lines.TakeLast(20)));
+        Assert.Equal("Selection", game.Scene);
+        Assert.Equal(new[] { scene, "Selection" }, game.Scenes);
+        Assert.InRange(game.Log.Lines.Count(l => l == "eating "), 12, 16);
+        Assert.Equal(2, settings.GetInt("ratecount"));
+        Assert.True(GameManager.Instance.b_isRateCall, "the card was closed");
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void After_one_line_is_eaten_the_bot_starts_the_next_from_the_cake_menu()
+    {
+        var game = new TestGame("Qb_eat");
+        var bot = new PlaythroughBot(game.World, new[] { "Button3", "Button2" });
+        Play(game, bot, 40f);
+        Assert.Equal("Button2", bot.Line);
+        Assert.Contains("Dusting 2", game.Scenes);
+    }
+
+    [Fact]
+    public void From_launch_the_castle_line_ends_with_the_castle_eaten_and_the_cake_menu()
+    {
+        var game = new TestGame();
+        var bot = new PlaythroughBot(game.World, new[] { "Button2" });
+        Play(game, bot, 400f);
+        Assert.True(bot.Done);
+        Assert.Equal(new[] { "Castle_paint", "Castal_eat", "Selection" }, game.Scenes.TakeLast(3));
+        Assert.InRange(game.Log.Lines.Count(l => l == "eating "), 12, 16);
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
 }

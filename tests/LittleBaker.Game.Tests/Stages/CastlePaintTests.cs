@@ -1,6 +1,5 @@
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Tests.Kit;
 
@@ -11,9 +10,9 @@ public class CastlePaintTests
 {
     private static readonly System.Numerics.Vector2 ButtonPlace = new(6.7f, 0.2f);
 
-    private static TestGame Castle(ContentCatalog? content = null)
+    private static TestGame Castle()
     {
-        var game = new TestGame("Castle_paint", content: content);
+        var game = new TestGame("Castle_paint");
         game.Step();
         return game;
     }
@@ -124,8 +123,7 @@ public class CastlePaintTests
     [Fact]
     public void Next_takes_the_dressed_cake_and_nothing_else_straight_to_the_eating_table()
     {
-        using var content = new ContentWithEatingTable();
-        var game = Castle(content.Catalog);
+        var game = Castle();
         GameManager.Instance.scene_name = "Button2";
         Press(game, "kf_btn");
         game.Tap("cream_panel_0");
@@ -143,40 +141,9 @@ public class CastlePaintTests
         var cakes = game.World.Objects.All.Where(o => o.Name == "Cake").ToList();
         Assert.Single(cakes);
         Assert.Equal("castle/pattern_stripes", Picture(game, "c6").Sprite);
-        foreach (var left in new[] { "spoon1", "kf_btn", "cream_panel", "Stage", "sp" })
+        foreach (var left in new[] { "spoon1", "kf_btn", "cream_panel", "sp" })
             Assert.Null(game.World.Objects.TryFind(left));
+        Assert.DoesNotContain(game.World.Scripts.All, s => s.ClassName == "castle_paint" && !s.IsRemoved);
         Assert.Single(game.Audio.Played, c => c == "endsound");
-    }
-
-    /// <summary>
-    /// The real content with a bare eating scene for the castle where the game has none yet, so
-    /// the way on from the painting can be followed.
-    /// </summary>
-    private sealed class ContentWithEatingTable : IDisposable
-    {
-        private readonly string root = Path.Combine(Path.GetTempPath(), "lb-castle-" + Guid.NewGuid().ToString("N"));
-
-        public ContentWithEatingTable()
-        {
-            var real = ContentCatalog.DefaultRoot;
-            Directory.CreateDirectory(root);
-            foreach (var file in new[] { "build.json", "settings.json", "particles.json" })
-                File.Copy(Path.Combine(real, file), Path.Combine(root, file));
-            foreach (var folder in new[] { "scenes", "prefabs" })
-            {
-                Directory.CreateDirectory(Path.Combine(root, folder));
-                foreach (var file in Directory.GetFiles(Path.Combine(real, folder)))
-                    File.Copy(file, Path.Combine(root, folder, Path.GetFileName(file)));
-            }
-            Directory.CreateSymbolicLink(Path.Combine(root, "art"), Path.Combine(real, "art"));
-            var eating = Path.Combine(root, "scenes", "Castal_eat.json");
-            if (!File.Exists(eating))
-                File.WriteAllText(eating, """{ "objects": [ { "name": "Table", "sprite": { "art": "mixing/counter_bg", "order": -10 } } ] }""");
-            Catalog = new ContentCatalog(root);
-        }
-
-        public ContentCatalog Catalog { get; }
-
-        public void Dispose() => Directory.Delete(root, recursive: true);
     }
 }

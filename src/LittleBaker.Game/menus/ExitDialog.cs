@@ -1,0 +1,46 @@
+using LittleBaker.Engine.KeyTweens;
+using LittleBaker.Engine.Scripting;
+using LittleBaker.Game.Core;
+
+namespace LittleBaker.Game.Menus;
+
+/// <summary>
+/// The exit dialog: it slides in while the back key is held; Yes offers another of our games,
+/// No quits at once, the close button slides it away.
+/// </summary>
+public sealed class ExitDialog : Script
+{
+    /// <summary>
+    /// Where the dialog rests out of view. The card is wider than the gap beside the picture, so a
+    /// nearer spot would leave its "No" button showing (and pressable) at the left edge.
+    /// </summary>
+    public const float OutX = -15f;
+
+    private static readonly string[] LookedUp = { "ExitDialog" };
+    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
+    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
+
+    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
+
+    protected override void DescribeOperations(OperationTable table)
+    {
+        table.Add("YesBtn", YesBtn);
+        table.Add("NoBtn", NoBtn);
+        table.Add("XBtn", XBtn);
+    }
+
+    public override void Update()
+    {
+        if (World.Input.BackHeld) World.KeyTweens.MoveTo(Find("ExitDialog"), SlideIn);
+    }
+
+    public void YesBtn()
+    {
+        StorePage.Open(World, World.Content.Settings.OtherGameId);
+        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+    }
+
+    public void NoBtn() => World.Quit();
+
+    public void XBtn() => World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+}
