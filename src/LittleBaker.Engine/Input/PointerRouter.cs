@@ -109,7 +109,8 @@ public sealed class PointerRouter
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
-            if (!o.ActiveInHierarchy || !TryBounds(o, out var bounds) || !bounds.Contains(point)) continue;
+            // something shrunk to nothing (a closed panel at scale 0) takes no press, even on its own point
+            if (!o.ActiveInHierarchy || !TryBounds(o, out var bounds) || bounds.Width <= 0f || bounds.Height <= 0f || !bounds.Contains(point)) continue;
             var clip = ClipRect.Above(o);
             if (clip != null && !clip.WorldBounds.Contains(point)) continue;
             var key = DrawKey.Of(o);

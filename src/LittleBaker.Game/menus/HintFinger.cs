@@ -4,6 +4,7 @@ using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Scripting;
+using LittleBaker.Game.Stages;
 using DragTool = LittleBaker.Game.Drag.Drag;
 
 namespace LittleBaker.Game.Menus;
@@ -27,7 +28,7 @@ public sealed class HintFinger : Script
     /// <summary>The picture's fingertip lies down and to the left of its centre.</summary>
     public static readonly Vector2 TipToCentre = new(0.74f, 0.88f);
     /// <summary>Buttons a hint never points at: the way out, the pause corner, and what is for grown-ups (consent, pages).</summary>
-    private static readonly string[] NeverHinted = { "home", "Paused_Menu", "P_Bg", "privacy", "accept" };
+    private static readonly string[] NeverHinted = { "home", "Paused_Menu", "P_Bg", "privacy", "accept", "rate", "CallOut", "ExitDialog" };
     private static readonly string[] LookedUp = { "Hint" };
 
     private float idle;
@@ -111,7 +112,8 @@ public sealed class HintFinger : Script
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
-            if (o.Get<Clickable>() is not { Interactable: true } || IsNeverHinted(o) || !StillUsable(o)) continue;
+            bool tappable = o.Get<Clickable>() is { Interactable: true } || o.GetScript<CakeBite>() != null;
+            if (!tappable || IsNeverHinted(o) || !StillUsable(o)) continue;
             from = o;
             return;
         }
@@ -129,7 +131,7 @@ public sealed class HintFinger : Script
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy || World.Tweens.IsTweening(o)) return false;
         if (o.Get<Clickable>() is { } button && !button.Interactable) return false;
-        if (o.Get<Clickable>() == null && o.GetScript<DragTool>() == null) return false;
+        if (o.Get<Clickable>() == null && o.GetScript<DragTool>() == null && o.GetScript<CakeBite>() == null) return false;
         var c = Centre(o);
         var cam = World.Camera;
         if (MathF.Abs(c.X) > cam.HalfWidth - 0.3f || MathF.Abs(c.Y) > Camera.HalfHeight - 0.3f) return false;

@@ -28,6 +28,8 @@ public class PointerRoutingTests : IClassFixture<ContentFixture>
         { Hittable("Spoon", order: 1, z: 0f), Hittable("Bowl", order: 1, z: -1f), "Bowl" },
         // an inactive object takes nothing
         { Hittable("Spoon", order: 9, active: false), Hittable("Bowl", order: 1), "Bowl" },
+        // nor does one shrunk to nothing, even a tap on its very point (a closed panel at scale 0)
+        { Hittable("Menu", order: 0, ui: true).Replace("\"pos\"", "\"scale\": 0, \"pos\""), Hittable("Bowl", order: 1), "Bowl" },
     };
 
     [Theory]
