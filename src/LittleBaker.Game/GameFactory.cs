@@ -36,6 +36,9 @@ public static class GameFactory
         .Add<shap_Baking>("shap_Baking")
         .Add<cake_paint>("cake_paint")
         .Add<rd_paint>("rd_paint")
+        .Add<cake_decoration>("cake_decoration")
+        .Add<rd_decoration>("rd_decoration")
+        .Add<shap_decoration>("shap_decoration")
         .Add<Paused_Menu>("Paused_Menu");
 
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
