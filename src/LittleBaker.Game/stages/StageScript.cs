@@ -58,10 +58,18 @@ public abstract class StageScript : Script
         {
             if (back.Scene != null) World.Scenes.Load(back.Scene);
             else World.Scenes.LoadPrevious();
-            // a carried object may be gone already (the key fires every frame it is held)
-            if (back.Removes != null && World.Objects.TryFind(back.Removes) is { } carried) World.Destroy(carried);
+            // a carried object may be gone already (the key fires every frame it is held); and
+            // it stays while there is no scene to go back to, or the stage would be left without it
+            if (back.Removes != null && CanGoBack(back) && World.Objects.TryFind(back.Removes) is { } carried) World.Destroy(carried);
         }
         StageUpdate();
+    }
+
+    private bool CanGoBack(BackKeyPolicy back)
+    {
+        int before = World.Scenes.CurrentIndex - 1;
+        var scene = back.Scene ?? (before >= 0 ? World.Scenes.BuildOrder[before] : null);
+        return scene != null && World.Content.SceneExists(scene);
     }
 
     /// <summary>The stage's own per-frame rule, after the back key.</summary>

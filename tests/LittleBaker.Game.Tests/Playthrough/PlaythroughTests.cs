@@ -1,3 +1,4 @@
+using LittleBaker.Engine.Components;
 using LittleBaker.Game.Autoplay;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Tests.Kit;
@@ -38,5 +39,25 @@ public class PlaythroughTests
         Play(game, bot, 30f);
         Assert.Equal("Button3", GameManager.Instance.shap_name);
         Assert.Contains(game.Log.Lines, l => l.StartsWith("error: scene \"Shap_Baking\" does not exist", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Cake_decoration", "Button3", null, "Qb_eat")]
+    [InlineData("Rd_decoration", "Button4", null, "Roundcake_eat")]
+    [InlineData("Shap_decoration", "Button1", "Button4", "Shapcake_eat")]
+    public void The_bot_decorates_the_cake_with_the_pointer_and_goes_on_to_the_table(string scene, string line, string? shape, string eating)
+    {
+        var game = new TestGame("Loading");
+        GameManager.Instance.shap_name = shape;
+        game.World.Scenes.Load(scene);
+        game.Step();
+        var items = game.Find(scene == "Shap_decoration" ? "Cake" : "Content");
+        var bot = new PlaythroughBot(game.World, new[] { line });
+        Play(game, bot, 120f);
+        Assert.True(game.AskedFor(eating), string.Join("\n", game.Log.Lines.TakeLast(20)));
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) && !l.Contains("does not exist"));
+        // the sweets on the shaped cake; every item button used on the others
+        if (scene == "Shap_decoration") Assert.Equal(5, items.Children.Count(c => c.Name == "clone"));
+        else Assert.All(items.Children, b => Assert.False(b.Get<UiButton>()!.Enabled));
     }
 }

@@ -32,10 +32,6 @@ public class DecorationStageTests
 
     private static int Cues(TestGame game) => game.Audio.Played.Count(c => c == "amezing (1)");
 
-    /// <summary>The scene was asked for: it is loaded, or (not built yet) the load was refused by name.</summary>
-    private static bool Requested(TestGame game, string scene)
-        => game.Scene == scene || game.Log.Lines.Any(l => l.StartsWith($"error: scene \"{scene}\" does not exist", StringComparison.Ordinal));
-
     [Theory]
     [InlineData("Cake_decoration")]
     [InlineData("Rd_decoration")]
@@ -156,7 +152,7 @@ public class DecorationStageTests
         game.Step();
         game.HoldBack(true);
         game.Step();
-        Assert.True(Requested(game, before));
+        Assert.True(game.AskedFor(before));
     }
 
     [Theory]
@@ -173,7 +169,7 @@ public class DecorationStageTests
         Assert.Equal(scene, game.Scene);
         game.RunFor(0.2f);
         Assert.Equal(eating, GameManager.Instance.scene_name);
-        Assert.True(Requested(game, loaded));
+        Assert.True(game.AskedFor(loaded));
         // the quenby cake goes straight to the table, without the loading screen
         if (loaded != "Loading") Assert.DoesNotContain("Loading", game.Scenes);
     }
