@@ -5,7 +5,7 @@ namespace LittleBaker.Bench;
 
 /// <summary>
 /// Game update time and allocation while the bot plays a stage: the frames of each activity
-/// (pouring an ingredient, stirring, wiping) are measured apart. Only the game's own frame
+/// (pouring an ingredient, stirring, wiping, the oven running, spreading cream) are measured apart. Only the game's own frame
 /// is measured, not the bot.
 /// </summary>
 internal static class PlayBench
@@ -22,6 +22,21 @@ internal static class PlayBench
         Measure(report, "Dusting", "Button3", world =>
             world.Pointer.Pressed?.Name is "duster-on" or "duster-on1" ? "wiping"
             : world.Pointer.Pressed?.Name == "cleansingOil" ? "spraying" : null);
+        // the oven's frames: heat rising, the timer or the glow, the door puffs and the cheer
+        foreach (var (scene, line) in new[] { ("Qb_Baking", "Button3"), ("Rd_Baking", "Button4"), ("Shap_Baking", "Button1"), ("Castle_Baking", "Button2") })
+            Measure(report, scene, line, world =>
+                world.Objects.TryFind("b")?.Get<LittleBaker.Engine.Components.ParticleEffect>()?.IsPlaying == true ? "oven on" : null);
+        Measure(report, "Cake_paint", "Button3", CreamWork);
+        Measure(report, "Rd_paint", "Button4", CreamWork);
+        Measure(report, "Castle_paint", "Button2", CreamWork);
+    }
+
+    /// <summary>A cream tool held over its cream: its sound runs only then.</summary>
+    private static string? CreamWork(LittleBaker.Engine.Core.World world)
+    {
+        string? kind = world.Pointer.Pressed?.Name switch { "cone" => "piping", "spoon" => "spreading", "spoon1" => "coating", _ => null };
+        string sound = kind == "piping" ? "add" : "paint";
+        return kind != null && world.Objects.TryFind(sound)?.Get<LittleBaker.Engine.Components.SoundSource>()?.IsPlaying == true ? kind : null;
     }
 
     private static void Measure(List<string> report, string scene, string line, Func<LittleBaker.Engine.Core.World, string?> activity)

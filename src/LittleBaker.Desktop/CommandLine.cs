@@ -22,6 +22,8 @@ public sealed class CommandLine
             (o, _) => { o.Mute = true; return null; }),
         new("--no-ads", null, "show no house ads",
             (o, _) => { o.NoAds = true; return null; }),
+        new("--no-hints", null, "show no hint finger when the child is idle",
+            (o, _) => { o.NoHints = true; return null; }),
         new("--time-scale", "N", $"run N game frames per drawn frame, {MinTimeScale} to {MaxTimeScale} (may be fractional, e.g. 1.5)",
             (o, v) =>
             {
@@ -63,6 +65,7 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public bool Mute { get; private set; }
     public bool NoAds { get; private set; }
+    public bool NoHints { get; private set; }
     public double TimeScale { get; private set; } = 1.0;
     public double? ExitAfter { get; private set; }
     public string? ScreenshotDir { get; private set; }

@@ -34,14 +34,18 @@ public static class GameFactory
         .Add<Qb_baking>("Qb_baking")
         .Add<rd_Baking>("rd_Baking")
         .Add<shap_Baking>("shap_Baking")
+        .Add<castle_Baking>("castle_Baking")
         .Add<cake_paint>("cake_paint")
         .Add<rd_paint>("rd_paint")
+        .Add<castle_paint>("castle_paint")
         .Add<cake_decoration>("cake_decoration")
         .Add<rd_decoration>("rd_decoration")
         .Add<shap_decoration>("shap_decoration")
-        .Add<Paused_Menu>("Paused_Menu");
+        .Add<Paused_Menu>("Paused_Menu")
+        .Add<HintFinger>("HintFinger");
 
-    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1)
+    /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
+    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)
         => new(new WorldOptions
         {
             Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
@@ -52,5 +56,6 @@ public static class GameFactory
             Settings = settings,
             ClipExists = GameSounds.Bank.Has,
             Seed = seed,
+            Gate = gate ?? new ToldGate(pass: false),
         });
 }

@@ -70,7 +70,7 @@ public class CommandLineTests
     public void Help_names_every_option_and_every_scene_with_room_between_flag_and_text()
     {
         var usage = CommandLine.Usage(Scenes);
-        foreach (var flag in new[] { "--scene", "--mute", "--no-ads", "--time-scale", "--exit-after", "--screenshots", "--screenshot-every", "--review", "--autoplay", "--stats", "--help" })
+        foreach (var flag in new[] { "--scene", "--mute", "--no-ads", "--no-hints", "--time-scale", "--exit-after", "--screenshots", "--screenshot-every", "--review", "--autoplay", "--stats", "--help" })
             Assert.Contains(flag, usage);
         Assert.Contains("Scenes: Loading, MainMenu, Dusting 3", usage);
         Assert.Contains("--screenshot-every SECONDS  with --screenshots", usage);

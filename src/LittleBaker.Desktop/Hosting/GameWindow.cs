@@ -9,6 +9,7 @@ using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
+using LittleBaker.Game.Menus;
 using LittleBaker.Game.Sound;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -43,6 +44,8 @@ public sealed class GameWindow
     private RasterCache rasterCache = null!;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
+    private GateLayer gateLayer = null!;
+    private readonly SumGate sumGate = new(new Random());
     private ScreenshotWriter? screenshots;
     private SceneTour? tour;
     private PlaythroughBot? bot;
@@ -95,6 +98,7 @@ public sealed class GameWindow
             }
             finally
             {
+                gateLayer?.Dispose();
                 textures?.Dispose();
                 CloseWindow();
             }
@@ -111,11 +115,15 @@ public sealed class GameWindow
     {
         var settings = OpenSettings();
         ads = HouseAds.For(settings, switchedOff: options.NoAds);
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings);
+        // nobody at the screen during a bot run or a review: no page may open then
+        IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
+        world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
+        gateLayer = new GateLayer(sumGate, textures);
 
         string? first = options.Scene;
         if (options.ReviewDir != null)
@@ -165,7 +173,7 @@ public sealed class GameWindow
             if (!IsWindowMinimized()) textures.Track(viewport.PixelScale, GetTime());
 
             input.Poll();
-            if (input.PressPending && adLayer.TryClose(input.Pointer, viewport)) input.SwallowPress();
+            if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
             tour?.AfterFrames();
             (audio as RaylibAudio)?.Pump();
@@ -220,6 +228,7 @@ public sealed class GameWindow
             // the banner lies outside the view, in its own strip
             EndScissorMode();
             adLayer.Draw(layout);
+            gateLayer.Draw(viewport);
             EndBlendMode();
             screenshots?.FrameDrawn(world.Time.Now);
         }

@@ -18,6 +18,8 @@ public sealed class WorldOptions
     public required IAdService Ads { get; init; }
     public required ILinkOpener LinkOpener { get; init; }
     public required ISettingsStore Settings { get; init; }
+    /// <summary>Stands in front of every outside page; the real game asks a sum, tests are told to pass or fail.</summary>
+    public IGrownUpsGate Gate { get; init; } = new ToldGate(pass: false);
     public Func<string, bool> ClipExists { get; init; } = _ => true;
     /// <summary>Component kinds beyond the built-in keys; the engine's own are always there.</summary>
     public ComponentKinds Components { get; init; } = ComponentKinds.Engine();
@@ -45,7 +47,7 @@ public sealed class World
         Ads = options.Ads;
         Settings = options.Settings;
         Random = new RandomSource(options.Seed);
-        Links = new LinkService(options.LinkOpener, Log);
+        Links = new LinkService(options.LinkOpener, Log, options.Gate);
         Objects = new ObjectIndex();
         Scripts = new ScriptHost(this);
         Sequences = new SequenceRunner(this);
@@ -114,7 +116,9 @@ public sealed class World
         Time.Advance(dt);
         dt = Time.DeltaTime;
         Ads.Update(dt);
-        bool blocked = Ads.BlocksInput;
+        Links.Gate.Update(dt);
+        // a full-screen ad or the grown-ups' gate takes the input while it shows
+        bool blocked = Ads.BlocksInput || Links.Gate.IsAsking;
         Input.Read(input, blocked);
         if (blocked) Pointer.Reset();
 

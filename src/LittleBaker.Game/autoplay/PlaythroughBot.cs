@@ -77,6 +77,9 @@ public sealed class PlaythroughBot
             StageKind.ShapeMenu => PickFromPanel(Shape),
             StageKind.Dusting => CleanTable(),
             StageKind.Mixing => MixBatter(),
+            StageKind.Baking => Bake(),
+            StageKind.Cream => CoverCake(),
+            StageKind.CastlePaint => DressCastle(),
             StageKind.Decoration => Decorate(),
             StageKind.ShapeDecoration => DressShape(),
             _ => null,
@@ -111,6 +114,37 @@ public sealed class PlaythroughBot
         foreach (var s in TapWhenReady("Next")) yield return s;
     }
 
+    /// <summary>
+    /// Pours the batter into the tray, taps the oven door, drags the tray in, waits for the cake
+    /// and presses Next; the castle bakes its six trays one after another.
+    /// </summary>
+    private IEnumerator<InputState> Bake()
+    {
+        bool castle = world.Objects.TryFind("Bowl_11") != null;
+        var bowl = castle ? "Bowl_11" : "Bowl_1";
+        int trays = castle ? 6 : 1;
+        for (int n = 1; n <= trays; n++)
+        {
+            var tray = castle ? "tray" + n : "tray";
+            foreach (var s in WaitFor(() => world.Objects.TryFind(bowl)?.GetScript("Drag") != null)) yield return s;
+            foreach (var s in WaitUntilReady(tray)) yield return s;
+            foreach (var s in DragOnto(bowl, tray)) yield return s;
+            foreach (var s in WaitFor(() => world.Objects.TryFind("close")?.Get<SpriteButton>()?.Enabled == true)) yield return s;
+            foreach (var s in Tap("close")) yield return s;
+            foreach (var s in WaitFor(() => world.Objects.TryFind(tray)?.GetScript("Drag") != null)) yield return s;
+            foreach (var s in DragOnto(tray, "ovn")) yield return s;
+        }
+        // the bake takes about twenty seconds before Next comes
+        foreach (var s in WaitUntilReady("Next", 30f)) yield return s;
+        foreach (var s in Tap("Next")) yield return s;
+    }
+
+    private IEnumerable<InputState> WaitFor(Func<bool> condition, float maxSeconds = 20f)
+    {
+        double until = world.Time.Now + maxSeconds;
+        while (world.Time.Now < until && !condition()) yield return Idle();
+    }
+
     /// <summary>Opens the pause panel, looks at it a moment, and closes it again, as a curious child would.</summary>
     private IEnumerable<InputState> PauseAndResume()
     {
@@ -119,6 +153,44 @@ public sealed class PlaythroughBot
         foreach (var s in Wait(1.3f)) yield return s;
         foreach (var s in Tap("P_Resume_X")) yield return s;
         foreach (var s in Wait(1.1f)) yield return s;
+    }
+
+    /// <summary>Pipes the cream, coats the cake, spreads the icing band by band, presses Next.</summary>
+    private IEnumerator<InputState> CoverCake()
+    {
+        foreach (var s in Sweep("cone", "cream")) yield return s;
+        foreach (var s in Sweep("spoon1", "Cake")) yield return s;
+        foreach (var s in Sweep("spoon", "cream1", "cream2", "cream3")) yield return s;
+        foreach (var s in TapWhenReady("Next")) yield return s;
+    }
+
+    /// <summary>Each step button as it comes, a choice from each panel it opens (changing the cape once), the cream spread between, then Next.</summary>
+    private IEnumerator<InputState> DressCastle()
+    {
+        (string Button, string[] Choices)[] steps =
+        {
+            ("kf_btn", new[] { "cream_panel_1" }),
+            ("patern_btn", new[] { "pattern_panel_2" }),
+            ("cape_btn", new[] { "cape_panel_0", "cape_panel_2" }),
+            ("flage_btn", Array.Empty<string>()),
+            ("stair_btn", new[] { "stair_panel_0" }),
+            ("door_btn", Array.Empty<string>()),
+            ("door1_btn", Array.Empty<string>()),
+            ("flower_btn", Array.Empty<string>()),
+            ("bottom_btn", Array.Empty<string>()),
+        };
+        foreach (var (button, choices) in steps)
+        {
+            foreach (var s in TapWhenReady(button)) yield return s;
+            foreach (var choice in choices)
+            {
+                foreach (var s in TapWhenReady(choice)) yield return s;
+                foreach (var s in Wait(0.6f)) yield return s;
+            }
+            if (button == "kf_btn")
+                foreach (var s in Sweep("spoon1", "Cake")) yield return s;
+        }
+        foreach (var s in TapWhenReady("Next")) yield return s;
     }
 
     /// <summary>Waits until an object has come to rest where the child can reach it.</summary>

@@ -36,7 +36,8 @@ public sealed partial class Drag : Script
         public int Value;
     }
 
-    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => MixingNames(objectName).Concat(CleaningNames(objectName, objectTag));
+    public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag)
+        => MixingNames(objectName).Concat(PouringNames(objectName)).Concat(CreamNames(objectName)).Concat(CleaningNames(objectName, objectTag));
 
     public override void PointerDown()
     {

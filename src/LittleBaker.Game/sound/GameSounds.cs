@@ -160,6 +160,13 @@ public static class GameSounds
             new NoiseLayer(11, Envelope.Struck(0.0005f, 0.002f)) { HighpassHz = 3000f, Gain = 0.2f },
         ])),
 
+        // The oven door: a soft thump with a short metal latch on top.
+        ("clunk", new(0.3f,
+        [
+            new ToneLayer(Drum, 140f) { GlideToHz = 70f, GlideSeconds = 0.08f, Gain = 0.8f },
+            new NoiseLayer(18, Envelope.Struck(0.001f, 0.02f)) { HighpassHz = 1500f, LowpassHz = 5000f, Gain = 0.3f },
+        ])),
+
         ("eat", new(0.35f,
         [
             new NoiseLayer(12, Envelope.Struck(0.002f, 0.07f)) { HighpassHz = 500f, LowpassHz = 4500f, GrainSeconds = 0.008f },

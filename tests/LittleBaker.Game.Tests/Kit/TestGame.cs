@@ -20,7 +20,7 @@ public sealed class TestGame
     {
         Audio = new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf);
         Settings = settings ?? new MemorySettingsStore();
-        World = GameFactory.Create(Audio, Ads, Links, Settings, content);
+        World = GameFactory.Create(Audio, Ads, Links, Settings, content, gate: Gate);
         World.Log.AddSink(Log);
         Scenes = new List<string>();
         World.Scenes.Loaded += Scenes.Add;
@@ -29,6 +29,8 @@ public sealed class TestGame
 
     public World World { get; }
     public RecordingAds Ads { get; } = new();
+    /// <summary>The grown-ups' gate, passed unless a test says otherwise.</summary>
+    public ToldGate Gate { get; } = new(pass: true);
     public RecordingLinkOpener Links { get; } = new();
     public SimulatedAudio Audio { get; }
     public ISettingsStore Settings { get; }

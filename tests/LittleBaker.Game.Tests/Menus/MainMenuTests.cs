@@ -42,6 +42,17 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_privacy_page_does_not_open_when_the_grown_ups_gate_is_failed()
+    {
+        var game = new TestGame("MainMenu");
+        game.Gate.Pass = false;
+        game.Step();
+        game.Tap("privacy");
+        Assert.Equal(1, game.Gate.Asked);
+        Assert.Empty(game.Links.Opened);
+    }
+
+    [Fact]
     public void Play_pressed_twice_leaves_once_for_the_selection_without_an_ad()
     {
         var settings = new MemorySettingsStore();

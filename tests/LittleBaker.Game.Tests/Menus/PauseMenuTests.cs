@@ -96,6 +96,20 @@ public class PauseMenuTests
         Assert.Equal(page == null ? Array.Empty<string>() : new[] { page }, game.Links.Opened.Select(u => u.AbsoluteUri));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void No_page_opens_when_the_grown_ups_gate_is_failed(int button)
+    {
+        var game = Stage();
+        game.Gate.Pass = false;
+        game.Find("PauseMenu").GetScript("Paused_Menu")!.Invoke("Social_Buttons", button);
+        game.RunFor(1f);
+        Assert.Equal(1, game.Gate.Asked);
+        Assert.Empty(game.Links.Opened);
+    }
+
     [Fact]
     public void Where_the_stage_ignores_the_back_key_it_opens_and_closes_the_panel()
     {

@@ -90,7 +90,7 @@ public class SelectionTests
         Assert.Equal("Shap_Baking", GameManager.Instance.scene_name);
         Assert.Contains("Button2", game.Log.Lines);
         game.RunFor(5.5f);
-        Assert.Contains(game.Log.Lines, l => l.StartsWith("error: scene \"Shap_Baking\" does not exist", StringComparison.Ordinal));
+        Assert.Equal("Shap_Baking", game.Scene);
         Assert.Equal(1, game.Ads.Interstitials);
     }
 

@@ -26,6 +26,7 @@ public class GameSoundsTests
         ("well_done", 1.5f, false),
         ("ovanrun", 2f, true),
         ("ding", 1.2f, false),
+        ("clunk", 0.3f, false),
         ("eat", 0.35f, false),
         ("tasty", 0.8f, false),
         ("click", 0.08f, false),

@@ -1,0 +1,144 @@
+using System.Numerics;
+using LittleBaker.Desktop.Hosting;
+using LittleBaker.Desktop.Rendering;
+using LittleBaker.Engine.Platform;
+using Raylib_cs;
+using SkiaSharp;
+using static Raylib_cs.Raylib;
+
+namespace LittleBaker.Desktop.Platform;
+
+/// <summary>
+/// Draws the grown-ups' gate over everything (the game and the ad layer) and takes the presses
+/// on it: ten number buttons, the typed answer and a close button. The question is written in
+/// words for a grown-up to read.
+/// </summary>
+public sealed class GateLayer : IDisposable
+{
+    private const string DimArt = "common/dim";
+    private const string CardArt = "dialogs/gate_card";
+    private const string CloseArt = "dialogs/close_button";
+    private const string AnswerArt = "dialogs/gate_answer_box";
+    private const float DigitPx = 120f;
+    private const float ClosePx = 120f;
+    private static readonly Vector2 QuestionCentre = World(0f, 1.11f);
+    private static readonly Vector2 AnswerCentre = World(3.24f, -1.28f);
+    private static readonly Vector2 CloseCentre = World(4.63f, 2.78f);
+    private static readonly float[] DigitColumns = { -3.52f, -2.26f, -1.00f, 0.26f, 1.52f };
+    private static readonly float[] DigitRows = { -0.65f, -1.91f };
+
+    private readonly SumGate gate;
+    private readonly SpriteTextures textures;
+    private readonly Line[] lines = new Line[3];
+
+    private record struct Line(Texture2D Texture, string Text, float Scale, bool Made);
+
+    public GateLayer(SumGate gate, SpriteTextures textures)
+    {
+        this.gate = gate;
+        this.textures = textures;
+    }
+
+    /// <summary>Takes a press while the gate asks; true when it was the gate's (every press is, while it asks).</summary>
+    public bool TryPress(Vector2 press, Viewport viewport)
+    {
+        if (!gate.IsAsking) return false;
+        var p = (press - viewport.Origin) / viewport.PixelScale;
+        if (Vector2.Distance(p, CloseCentre) <= ClosePx * 0.6f)
+        {
+            gate.Close();
+            return true;
+        }
+        for (int digit = 0; digit <= 9; digit++)
+            if (Vector2.Distance(p, DigitCentre(digit)) <= DigitPx * 0.55f)
+            {
+                gate.Press(digit);
+                break;
+            }
+        return true;
+    }
+
+    public void Draw(Viewport viewport)
+    {
+        if (!gate.IsAsking) return;
+        Art(DimArt, new Vector2(960f, 540f), new Vector2(1920f, 1080f), viewport);
+        Art(CardArt, new Vector2(960f, 540f), new Vector2(1100f, 700f), viewport);
+        Art(CloseArt, CloseCentre, new Vector2(ClosePx), viewport);
+        Art(AnswerArt, AnswerCentre, new Vector2(240f, 130f), viewport);
+        for (int digit = 0; digit <= 9; digit++)
+            Art($"dialogs/gate_digit_{digit}", DigitCentre(digit), new Vector2(DigitPx), viewport);
+        DrawWords(0, "For grown-ups", QuestionCentre - new Vector2(0f, 38f), 40f, new SKColor(0x8C, 0x5A, 0x44), viewport);
+        DrawWords(1, gate.Question, QuestionCentre + new Vector2(0f, 30f), 48f, new SKColor(0x6B, 0x3A, 0x26), viewport);
+        if (gate.Typed.Length > 0) DrawWords(2, gate.Typed, AnswerCentre, 64f, new SKColor(0x2C, 0x7D, 0xB6), viewport);
+    }
+
+    /// <summary>Keys 1-5 on the top row, 6-9 and 0 below.</summary>
+    private static Vector2 DigitCentre(int digit)
+    {
+        int slot = digit == 0 ? 9 : digit - 1;
+        return World(DigitColumns[slot % 5], DigitRows[slot / 5]);
+    }
+
+    private static Vector2 World(float x, float y) => new(960f + x * 108f, 540f - y * 108f);
+
+    private void Art(string id, Vector2 centre, Vector2 size, Viewport viewport)
+    {
+        if (!textures.TryGet(id, out var texture)) return;
+        float s = viewport.PixelScale;
+        var dest = new Rectangle(viewport.X + (centre.X - size.X * 0.5f) * s, viewport.Y + (centre.Y - size.Y * 0.5f) * s, size.X * s, size.Y * s);
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, Color.White);
+    }
+
+    private void DrawWords(int slot, string words, Vector2 centre, float px, SKColor colour, Viewport viewport)
+    {
+        float s = viewport.PixelScale;
+        // made once per text and window size, not every frame
+        ref var line = ref lines[slot];
+        if (!line.Made || line.Text != words || line.Scale != s)
+        {
+            if (line.Made) UnloadTexture(line.Texture);
+            line = new Line(MakeText(words, px * s, colour), words, s, true);
+        }
+        Blit(line.Texture, centre, viewport);
+    }
+
+    private static void Blit(Texture2D texture, Vector2 centre, Viewport viewport)
+    {
+        float s = viewport.PixelScale;
+        var at = new Vector2(viewport.X + centre.X * s - texture.Width * 0.5f, viewport.Y + centre.Y * s - texture.Height * 0.5f);
+        DrawTexture(texture, (int)at.X, (int)at.Y, Color.White);
+    }
+
+    private static unsafe Texture2D MakeText(string words, float pixels, SKColor colour)
+    {
+        using var typeface = SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold) ?? SKTypeface.Default;
+        using var font = new SKFont(typeface, pixels);
+        using var paint = new SKPaint { Color = colour, IsAntialias = true };
+        float width = font.MeasureText(words, paint);
+        int w = Math.Max(1, (int)MathF.Ceiling(width) + 4), h = Math.Max(1, (int)MathF.Ceiling(pixels * 1.4f));
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawText(words, 2f, pixels * 1.05f, SKTextAlign.Left, font, paint);
+        }
+        var image = new Image
+        {
+            Data = (void*)bitmap.GetPixels(),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = LoadTextureFromImage(image);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < lines.Length; i++)
+            if (lines[i].Made) UnloadTexture(lines[i].Texture);
+        Array.Clear(lines);
+    }
+}
