@@ -272,7 +272,9 @@ public sealed class PlaythroughBot
     private IEnumerable<InputState> ScrollTo(string button)
     {
         var panel = world.Objects.TryFind("Panel")?.Get<ScrollPanel>();
-        for (int tries = 0; panel != null && tries < 8 && !InView(button, panel); tries++)
+        // a button outside the panel (a shape's design) is in view as it stands
+        if (panel == null || !Holds(panel, button)) yield break;
+        for (int tries = 0; tries < 8 && !InView(button, panel); tries++)
         {
             var target = Centre(button);
             var middle = panel.WorldBounds.Center;
@@ -281,6 +283,13 @@ public sealed class PlaythroughBot
             foreach (var s in Drag(middle, middle + along * direction * 3f)) yield return s;
             foreach (var s in Wait(0.8f)) yield return s;
         }
+    }
+
+    private bool Holds(ScrollPanel panel, string name)
+    {
+        for (var o = world.Objects.TryFind(name); o != null; o = o.Parent)
+            if (o == panel.Object) return true;
+        return false;
     }
 
     private bool InView(string name, ScrollPanel panel)

@@ -20,6 +20,8 @@ public sealed class shap_decoration : StageScript
     private static readonly Vector3 Upright = Vector3.Zero;
     private static readonly Vector3 Flipped = new(0f, 0f, 180f);
     private static readonly Vector3 TopToppingPlace = new(1.13f, 0.62f, 0f);
+    // read every frame: made once
+    private static readonly BackKeyPolicy BackThenCakeGone = BackKeyPolicy.PreviousThenRemove("Cake");
 
     /// <summary>The side sweet; each side pick dresses it and drops a copy on the cake.</summary>
     public SceneObject? clone;
@@ -34,7 +36,7 @@ public sealed class shap_decoration : StageScript
         set => RunCounter<shap_decoration>.Value = value;
     }
 
-    protected override BackKeyPolicy BackKey => BackKeyPolicy.PreviousThenRemove("Cake");
+    protected override BackKeyPolicy BackKey => BackThenCakeGone;
     protected override float NextWait => 5f;
     protected override NextRoute NextRoute => NextRoute.Direct;
     protected override IEnumerable<string> OwnNames => Names;
