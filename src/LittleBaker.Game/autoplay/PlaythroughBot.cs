@@ -319,7 +319,7 @@ public sealed class PlaythroughBot
     /// <summary>Picks a design of the shape, a candle, a ribbon, a top topping and five side sweets, then presses Next.</summary>
     private IEnumerator<InputState> DressShape()
     {
-        foreach (var s in Wait(1f)) yield return s;
+        foreach (var s in Wait(1.5f)) yield return s;
         var designs = new List<string>();
         for (int i = 1; i <= 4; i++)
             if (world.Objects.TryFind("cake_panel" + i) is { ActiveInHierarchy: true } panel)
