@@ -29,6 +29,17 @@ internal static class PlayBench
         Measure(report, "Cake_paint", "Button3", CreamWork);
         Measure(report, "Rd_paint", "Button4", CreamWork);
         Measure(report, "Castle_paint", "Button2", CreamWork);
+        foreach (var (scene, line) in new[] { ("Cake_decoration", "Button3"), ("Rd_decoration", "Button4"), ("Shap_decoration", "Button1") })
+            Measure(report, scene, line, CopiesFlying);
+    }
+
+    /// <summary>A picked decoration's copy on its way to the cake (or a sweet jumping onto it).</summary>
+    private static string? CopiesFlying(LittleBaker.Engine.Core.World world)
+    {
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Name == "clone" && world.Tweens.IsTweening(all[i])) return "flying";
+        return null;
     }
 
     /// <summary>A cream tool held over its cream: its sound runs only then.</summary>
@@ -48,6 +59,8 @@ internal static class PlayBench
             var world = HeadlessWorld.Create();
             world.Boot(scene);
             LittleBaker.Game.Core.GameManager.Instance.scene_name = line;
+            // the shaped cake's stages read the picked shape
+            LittleBaker.Game.Core.GameManager.Instance.shap_name = "Button2";
             var bot = new PlaythroughBot(world, new[] { line });
             var clock = new Stopwatch();
             for (int i = 0; i < 60 * 90 && world.Scenes.CurrentName == scene; i++)

@@ -89,6 +89,8 @@ public sealed class PlaythroughBot
             StageKind.Baking => Bake(),
             StageKind.Cream => CoverCake(),
             StageKind.CastlePaint => DressCastle(),
+            StageKind.Decoration => Decorate(),
+            StageKind.ShapeDecoration => DressShape(),
             StageKind.Eating => EatCake(),
             _ => null,
         },
@@ -307,23 +309,75 @@ public sealed class PlaythroughBot
     private IEnumerator<InputState> PickFromPanel(string button)
     {
         foreach (var s in Wait(3f)) yield return s;
+        foreach (var s in ScrollTo(button)) yield return s;
+        foreach (var s in Tap(button)) yield return s;
+    }
+
+    /// <summary>Drags the scroll panel "Panel" until the button is wholly in view, at most a few times.</summary>
+    private IEnumerable<InputState> ScrollTo(string button)
+    {
         var panel = world.Objects.TryFind("Panel")?.Get<ScrollPanel>();
-        for (int tries = 0; panel != null && tries < 6 && !InView(button, panel); tries++)
+        // a button outside the panel (a shape's design) is in view as it stands
+        if (panel == null || !Holds(panel, button)) yield break;
+        for (int tries = 0; tries < 8 && !InView(button, panel); tries++)
         {
             var target = Centre(button);
             var middle = panel.WorldBounds.Center;
-            float direction = target.X > middle.X ? -1f : 1f;
-            foreach (var s in Drag(middle, middle + new Vector2(direction * 5f, 0f))) yield return s;
+            var along = panel.Vertical ? Vector2.UnitY : Vector2.UnitX;
+            float direction = Vector2.Dot(target - middle, along) > 0f ? -1f : 1f;
+            foreach (var s in Drag(middle, middle + along * direction * 3f)) yield return s;
             foreach (var s in Wait(0.8f)) yield return s;
         }
-        foreach (var s in Tap(button)) yield return s;
+    }
+
+    private bool Holds(ScrollPanel panel, string name)
+    {
+        for (var o = world.Objects.TryFind(name); o != null; o = o.Parent)
+            if (o == panel.Object) return true;
+        return false;
     }
 
     private bool InView(string name, ScrollPanel panel)
     {
         var bounds = world.Objects.TryFind(name)?.Get<Graphic>()?.WorldBounds;
         var view = panel.WorldBounds;
-        return bounds is { } b && b.MinX >= view.MinX - 0.01f && b.MaxX <= view.MaxX + 0.01f;
+        return bounds is { } b && b.MinX >= view.MinX - 0.01f && b.MaxX <= view.MaxX + 0.01f
+            && b.MinY >= view.MinY - 0.01f && b.MaxY <= view.MaxY + 0.01f;
+    }
+
+    /// <summary>Picks every item on the panel, left to right, scrolling to each, then presses Next.</summary>
+    private IEnumerator<InputState> Decorate()
+    {
+        foreach (var s in Wait(3f)) yield return s;
+        var items = world.Objects.TryFind("Content")?.Children.Where(c => c.Get<UiButton>() != null).Select(c => c.Name).ToList() ?? new List<string>();
+        foreach (var item in items)
+        {
+            // the stage may end before the last item: the panel then goes away
+            if (world.Objects.TryFind("Panel") is not { ActiveInHierarchy: true }) break;
+            foreach (var s in ScrollTo(item)) yield return s;
+            foreach (var s in Tap(item)) yield return s;
+            foreach (var s in Wait(0.4f)) yield return s;
+        }
+        foreach (var s in TapWhenReady("Next")) yield return s;
+    }
+
+    /// <summary>Picks a design of the shape, a candle, a ribbon, a top topping and five side sweets, then presses Next.</summary>
+    private IEnumerator<InputState> DressShape()
+    {
+        foreach (var s in Wait(1.5f)) yield return s;
+        var designs = new List<string>();
+        for (int i = 1; i <= 4; i++)
+            if (world.Objects.TryFind("cake_panel" + i) is { ActiveInHierarchy: true } panel)
+                foreach (var card in panel.Children)
+                    designs.AddRange(card.Children.Where(c => c.Get<UiButton>() != null).Select(c => c.Name));
+        var picks = designs.Skip(1).Take(1).Concat(new[] { "candle2", "ribbon1", "topping3", "sweet1", "sweet2", "sweet3", "sweet4", "sweet5" });
+        foreach (var pick in picks)
+        {
+            foreach (var s in ScrollTo(pick)) yield return s;
+            foreach (var s in Tap(pick)) yield return s;
+            foreach (var s in Wait(0.7f)) yield return s;
+        }
+        foreach (var s in TapWhenReady("Next")) yield return s;
     }
 
     private Vector2 Centre(string name)

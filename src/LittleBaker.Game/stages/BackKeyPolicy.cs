@@ -36,7 +36,15 @@ public sealed class BackKeyPolicy
         if (!Acts) return;
         if (Scene != null) world.Scenes.Load(Scene);
         else world.Scenes.LoadPrevious();
-        // a carried object may be gone already (the key fires every frame it is held)
-        if (Removes != null && world.Objects.TryFind(Removes) is { } carried) world.Destroy(carried);
+        // a carried object may be gone already (the key fires every frame it is held); and it
+        // stays while there is no scene to go back to, or the stage would be left without it
+        if (Removes != null && CanGoBack(world) && world.Objects.TryFind(Removes) is { } carried) world.Destroy(carried);
+    }
+
+    private bool CanGoBack(World world)
+    {
+        int before = world.Scenes.CurrentIndex - 1;
+        var scene = Scene ?? (before >= 0 ? world.Scenes.BuildOrder[before] : null);
+        return scene != null && world.Content.SceneExists(scene);
     }
 }

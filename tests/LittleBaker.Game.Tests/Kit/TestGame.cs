@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Data;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Scenes;
@@ -15,7 +16,7 @@ public sealed class TestGame
     public const float Dt = 1f / 60f;
     private InputState input;
 
-    public TestGame(string? scene = null, ISettingsStore? settings = null, LittleBaker.Engine.Data.ContentCatalog? content = null)
+    public TestGame(string? scene = null, ISettingsStore? settings = null, ContentCatalog? content = null)
     {
         Audio = new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf);
         Settings = settings ?? new MemorySettingsStore();
@@ -38,6 +39,10 @@ public sealed class TestGame
     public string Scene => World.Scenes.CurrentName;
 
     public SceneObject Find(string name) => World.Find(name);
+
+    /// <summary>The scene was asked for: it is loaded, or (not built yet) its load was refused by name.</summary>
+    public bool AskedFor(string scene)
+        => Scenes.Contains(scene) || Log.Lines.Any(l => l.StartsWith($"error: scene \"{scene}\" does not exist", StringComparison.Ordinal));
 
     public void Step(int frames = 1)
     {

@@ -13,24 +13,25 @@ public class PlaythroughTests
             game.World.Step(TestGame.Dt, bot.Next());
     }
 
+    /// <summary>Every line from launch to the last bite and home to the cake menu, along the road of the cake-line table.</summary>
     [Theory]
-    [InlineData("Button1", "Dusting 3", "Shap_mixing", "Shap_Baking")]
-    [InlineData("Button2", "Dusting 2", "Castle_mixing", "Castle_Baking")]
-    [InlineData("Button3", "Dusting", "QB_mixing", "Qb_Baking")]
-    [InlineData("Button4", "Dusting 1", "Rd_mixing", "Rd_Baking")]
-    public void From_launch_the_bot_plays_the_cake_line_with_the_pointer_only(string line, string dusting, string mixing, string baking)
+    [InlineData("Button1")]
+    [InlineData("Button2")]
+    [InlineData("Button3")]
+    [InlineData("Button4")]
+    public void From_launch_the_bot_plays_the_cake_line_to_the_last_bite_with_the_pointer_only(string line)
     {
         var game = new TestGame();
         var bot = new PlaythroughBot(game.World, new[] { line });
-        Play(game, bot, 480f);
+        Play(game, bot, 900f);
         Assert.True(bot.Done, string.Join("\n", game.Log.Lines.TakeLast(20)));
-        Assert.True(game.Scenes.Count >= 8, string.Join("\n", game.Log.Lines.Where(l => l != "in pan" && l != "in bowl").TakeLast(30)));
-        Assert.Equal(new[] { "Loading", "MainMenu", "Loading", "Selection", "Loading", dusting, "Loading", mixing },
-            game.Scenes.Take(8));
-        // the baking scene is reached and left for the next stage through the loading scene
-        int baked = game.Scenes.IndexOf(baking);
-        Assert.True(baked > 0 && baked + 1 < game.Scenes.Count && game.Scenes[baked + 1] == "Loading", string.Join(", ", game.Scenes));
-        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) && !l.Contains("does not exist"));
+        Assert.Equal(new[] { "Loading", "MainMenu", "Loading", "Selection" }, game.Scenes.Take(4));
+        // each stage of the line, in order, then back in the cake menu
+        var road = CakeLine.ByToken(line)!.Road.Select(s => s.Scene).ToList();
+        var stages = game.Scenes.Skip(4).Where(s => s != "Loading").ToList();
+        Assert.Equal(road.Append("Selection"), stages);
+        Assert.InRange(game.Log.Lines.Count(l => l == "eating "), 12, 20);
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
         Assert.Equal(new[] { "Paused Fun Activate", "Resume Fun Activate" }, game.Log.Lines.Where(l => l.EndsWith("Fun Activate")));
     }
 
@@ -129,5 +130,26 @@ public class PlaythroughTests
         Assert.Equal(new[] { "Castle_paint", "Castal_eat", "Selection" }, game.Scenes.TakeLast(3));
         Assert.InRange(game.Log.Lines.Count(l => l == "eating "), 12, 16);
         Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Cake_decoration", "Button3", null, "Qb_eat")]
+    [InlineData("Rd_decoration", "Button4", null, "Roundcake_eat")]
+    [InlineData("Shap_decoration", "Button1", "Button4", "Shapcake_eat")]
+    public void The_bot_decorates_the_cake_with_the_pointer_and_goes_on_to_the_table(string scene, string line, string? shape, string eating)
+    {
+        var game = new TestGame("Loading");
+        GameManager.Instance.shap_name = shape;
+        game.World.Scenes.Load(scene);
+        game.Step();
+        var items = game.Find(scene == "Shap_decoration" ? "Cake" : "Content");
+        var bot = new PlaythroughBot(game.World, new[] { line });
+        // up to the table: there the cake is eaten and goes
+        for (float t = 0; t < 120f && !game.AskedFor(eating); t += TestGame.Dt) game.World.Step(TestGame.Dt, bot.Next());
+        Assert.True(game.AskedFor(eating), string.Join("\n", game.Log.Lines.TakeLast(20)));
+        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) && !l.Contains("does not exist"));
+        // the sweets on the shaped cake; every item button used on the others
+        if (scene == "Shap_decoration") Assert.Equal(5, items.Children.Count(c => c.Name == "clone"));
+        else Assert.All(items.Children, b => Assert.False(b.Get<UiButton>()!.Enabled));
     }
 }
