@@ -17,6 +17,7 @@ public static class GameFactory
         .Add<loading_br>("loading_br")
         .Add<MainMenu>("MainMenu")
         .Add<selection>("selection")
+        .Add<ScrollArrows>("ScrollArrows")
         .Add<shape_Selection>("shape_Selection")
         .Add<selection_shap>("selection_shap")
         .Add<BgSoundScript>("BgSoundScript")

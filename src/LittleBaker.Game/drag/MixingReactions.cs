@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Scenes;
 
 namespace LittleBaker.Game.Drag;
 
@@ -80,7 +81,7 @@ public sealed partial class Drag
         if (pour.Name == "flour_spoon") tweens.Scale(Find("flour_spoon1"), Vector3.Zero, 2f).SetDelay(1f);
         tweens.Scale(Find(pour.Layer), LayerFull, 2f).SetDelay(1.5f).OnComplete(partical);
         tweens.Rotate(o, Vector3.Zero, 0f).SetDelay(3.5f);
-        tweens.MoveX(o, 8f, 1f).SetDelay(3.7f);
+        SlideAway(o, 3.7f);
         if (pour.Name == "flour_spoon") tweens.MoveX(Find("flour"), 8f, 1f).SetDelay(3.7f);
         tweens.PlayGroup(pour.Group);
     }
@@ -103,7 +104,7 @@ public sealed partial class Drag
             tweens.Rotate(Find("butter2"), Vector3.Zero, 0f).SetDelay(1.5f);
         }
         tweens.Rotate(o, Vector3.Zero, 0f).SetDelay(2.5f).OnComplete(partical);
-        tweens.MoveX(o, 8f, 1f).SetDelay(2.8f);
+        SlideAway(o, 2.8f);
         tweens.PlayGroup("7");
     }
 
@@ -136,14 +137,21 @@ public sealed partial class Drag
         Animation("Mixing_layer").Stop();
         var o = Object;
         RemoveDragOf(o);
-        World.Tweens.MoveY(o, 2f, 1f).SetDelay(0.3f);
-        World.Tweens.MoveX(o, 8f, 1f).SetDelay(0.5f).OnComplete(partical);
+        // the blades come up out of the batter; group "30" then takes the blender down the counter
+        World.Tweens.MoveY(o, 2f, 0.6f).SetDelay(0.3f).OnComplete(partical);
         StopParticles("bul");
         Sound("Mixer").Stop();
         World.Tweens.PlayGroup("9");
         World.Tweens.PlayGroup("30");
         World.Tweens.PlayGroup("22");
     }
+
+    /// <summary>The counter's height, where the tools stand and slide off.</summary>
+    private const float CounterY = -1.7f;
+
+    /// <summary>A used tool hops down out of the bowl and slides off along the counter, clear of the wall and shelf.</summary>
+    private void SlideAway(SceneObject o, float delay)
+        => World.Tweens.Jump(o, new Vector3(8f, CounterY, o.Position.Z), 0.5f, 1, 1f).SetDelay(delay);
 
     private void ReleaseBlender()
     {

@@ -14,13 +14,19 @@ public sealed class selection : Script
     {
         table.Add("Cake_selection", Cake_selection);
         table.Add("scoral", scoral);
+        table.Add("back", back);
     }
 
     public override void SceneStart() => scoral();
 
     public override void Update()
     {
-        if (!World.Input.BackHeld) return;
+        if (World.Input.BackHeld) back();
+    }
+
+    /// <summary>Back to the main menu, by the back key or the back button; the menu brings its own music.</summary>
+    private void back()
+    {
         World.Scenes.LoadPrevious();
         World.Destroy(Find("BG"));
     }

@@ -107,12 +107,16 @@ public static class GameSounds
             new MelodyLayer(Voices.Glitter, "C7 E7 G7 C8 G7 E7:3", 0.07f) { Start = 0.35f, Gain = 0.25f },
         ])),
 
+        // The end of a stage: two party poppers, a whistle that rises like a cheer, then the fanfare.
         ("endsound", new(2f,
         [
-            new MelodyLayer(Voices.Brass, "G4 C5 E5 G5:2 E5 G5 C6:8", 0.11f) { Gain = 0.4f },
-            new MelodyLayer(Voices.Brass, "C4+E4+G4:8", 0.11f) { Start = 0.77f, Gain = 0.2f },
-            new ToneLayer(Drum, 98f) { Start = 0.77f, GlideToHz = 65f, GlideSeconds = 0.1f, Gain = 0.5f },
-            new MelodyLayer(Voices.Glitter, "E7 G7 C8 G7 E7 C8:4", 0.06f) { Start = 0.85f, Gain = 0.2f },
+            new NoiseLayer(7, Envelope.Struck(0.001f, 0.04f)) { HighpassHz = 900f, LowpassHz = 6000f, Gain = 0.55f },
+            new NoiseLayer(8, Envelope.Struck(0.001f, 0.04f)) { Start = 0.12f, HighpassHz = 1100f, LowpassHz = 7000f, Gain = 0.45f },
+            new ToneLayer(Voices.Warm, Pitch.Hz("G5")) { Start = 0.05f, Gate = 0.3f, GlideToHz = Pitch.Hz("C7"), GlideSeconds = 0.3f, Gain = 0.18f },
+            new MelodyLayer(Voices.Brass, "G4 C5 E5 G5:2 E5 G5 C6:8", 0.11f) { Start = 0.2f, Gain = 0.4f },
+            new MelodyLayer(Voices.Brass, "C4+E4+G4:7", 0.11f) { Start = 0.97f, Gain = 0.2f },
+            new ToneLayer(Drum, 98f) { Start = 0.97f, GlideToHz = 65f, GlideSeconds = 0.1f, Gain = 0.5f },
+            new MelodyLayer(Voices.Glitter, "E7 G7 C8 G7 E7 C8:3", 0.06f) { Start = 1.05f, Gain = 0.2f },
         ])),
 
         ("pt", new(0.3f,

@@ -1,3 +1,4 @@
+using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 
@@ -22,6 +23,9 @@ public enum NextRoute
 public abstract class StageScript : Script
 {
     private string[]? names;
+
+    /// <summary>What hops for joy when the stage ends (the stage data names it); none by default.</summary>
+    public SceneObject[] bounce = Array.Empty<SceneObject>();
 
     protected abstract BackKeyPolicy BackKey { get; }
     /// <summary>Seconds <c>next</c> waits after the celebration before it leaves.</summary>

@@ -14,6 +14,8 @@ public sealed class dusting : StageScript
 
     protected override BackKeyPolicy BackKey => BackKeyPolicy.To("Selection");
     protected override float NextWait => 5f;
+    /// <summary>A button for the way back the back key already offers: to the cake menu.</summary>
+    protected override bool HasHome => true;
     protected override IEnumerable<string> OwnNames => Names;
 
     /// <summary>The line's mixing scene, by the token still held in <c>scene_name</c>; no token stays.</summary>

@@ -9,21 +9,80 @@ public class SelectionTests
 {
     private static ScrollPanel Panel(TestGame game) => game.Find("Panel").Get<ScrollPanel>()!;
 
-    [Theory]
-    [InlineData("Selection")]
-    [InlineData("Selection_shap")]
-    public void The_panel_waits_half_a_second_then_glides_linearly_to_its_left_end(string scene)
+    [Fact]
+    public void The_panel_shows_its_right_end_at_once_waits_half_a_second_then_glides_linearly_to_its_left_end()
     {
-        var game = new TestGame(scene);
+        var game = new TestGame("Selection");
         game.Step();
-        float start = Panel(game).HorizontalNormalizedPosition;
+        Assert.Equal(1f, Panel(game).HorizontalNormalizedPosition, 3);
         game.RunFor(0.45f);
-        Assert.Equal(start, Panel(game).HorizontalNormalizedPosition, 3);
+        Assert.Equal(1f, Panel(game).HorizontalNormalizedPosition, 3);
         game.RunFor(1.05f); // one second into the two-second glide
         Assert.Equal(0.5f, Panel(game).HorizontalNormalizedPosition, 1);
         game.RunFor(1.2f);
         Assert.Equal(0f, Panel(game).HorizontalNormalizedPosition, 4);
         Assert.Contains("L", game.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(1f, 0)] // the opening glide's start: the first card peeks on the left
+    [InlineData(0f, 3)] // at rest: the fourth card peeks on the right
+    public void Three_cards_are_whole_inside_the_panel_and_the_fourth_peeks_in(float position, int peeking)
+    {
+        var game = new TestGame("Selection");
+        game.Step();
+        Panel(game).HorizontalNormalizedPosition = position;
+        var view = Panel(game).WorldBounds;
+        for (int i = 0; i < 4; i++)
+        {
+            var card = game.Find($"Button{i + 1}").Get<Graphic>()!.WorldBounds;
+            bool whole = card.MinX >= view.MinX && card.MaxX <= view.MaxX && card.MinY >= view.MinY && card.MaxY <= view.MaxY;
+            Assert.Equal(i != peeking, whole);
+            if (i == peeking) Assert.True(card.MaxX > view.MinX + 1f && card.MinX < view.MaxX - 1f, "a good part of the next card shows");
+        }
+    }
+
+    [Fact]
+    public void The_arrows_wait_for_the_opening_glide_then_show_the_way_to_more_and_glide_there()
+    {
+        var game = new TestGame("Selection");
+        game.RunFor(1f);
+        Assert.False(game.Find("ArrowLeft").ActiveSelf);
+        Assert.False(game.Find("ArrowRight").ActiveSelf);
+        game.RunFor(2f);
+        Assert.False(game.Find("ArrowLeft").ActiveSelf);
+        Assert.True(game.Find("ArrowRight").ActiveSelf);
+        game.Tap("ArrowRight");
+        game.RunFor(1f);
+        Assert.Equal(1f, Panel(game).HorizontalNormalizedPosition, 3);
+        Assert.True(game.Find("ArrowLeft").ActiveSelf);
+        Assert.False(game.Find("ArrowRight").ActiveSelf);
+        game.Tap("ArrowLeft");
+        game.RunFor(1f);
+        Assert.Equal(0f, Panel(game).HorizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void The_four_shapes_stand_whole_in_a_centred_row_inside_the_panel()
+    {
+        var game = new TestGame("Selection_shap");
+        game.RunFor(3f);
+        var view = Panel(game).WorldBounds;
+        var cards = Enumerable.Range(1, 4).Select(i => game.Find($"Button{i}").Get<Graphic>()!.WorldBounds).ToArray();
+        foreach (var c in cards) Assert.True(c.MinX >= view.MinX && c.MaxX <= view.MaxX && c.MinY >= view.MinY && c.MaxY <= view.MaxY);
+        Assert.Equal(view.Center.X, (cards[0].MinX + cards[3].MaxX) / 2f, 2);
+    }
+
+    [Fact]
+    public void The_back_button_does_what_the_back_key_does()
+    {
+        var game = new TestGame("Selection");
+        game.Step();
+        var music = game.Find("BG");
+        game.Tap("back");
+        game.Step();
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.True(music.IsDestroyed);
     }
 
     [Fact]

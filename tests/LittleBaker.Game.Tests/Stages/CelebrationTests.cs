@@ -1,0 +1,63 @@
+using System.Numerics;
+using LittleBaker.Engine.Components;
+using LittleBaker.Game.Tests.Kit;
+
+namespace LittleBaker.Game.Tests.Stages;
+
+/// <summary>The end of a stage on the real scenes: stars and confetti over the whole screen, the finished thing hopping.</summary>
+public class CelebrationTests
+{
+    private static void TapNext(TestGame game)
+    {
+        game.Step();
+        game.Find("Next").Position = new Vector3(6.9f, -3.4f, 0f);
+        game.Tap("Next");
+    }
+
+    [Theory]
+    [InlineData("QB_mixing")]
+    [InlineData("Dusting")]
+    public void Stars_and_confetti_reach_every_quarter_of_the_screen(string scene)
+    {
+        var game = new TestGame(scene);
+        TapNext(game);
+        var quarters = new HashSet<(bool Right, bool Top)>();
+        for (int f = 0; f < 90; f++)
+        {
+            game.Step();
+            foreach (var o in game.World.Objects.All)
+                if (o.Get<ParticleEffect>() is { } fx && (o.Name.StartsWith("endpar", StringComparison.Ordinal)))
+                    foreach (var p in fx.Alive)
+                        if (MathF.Abs(p.Position.X) < 8.8f && MathF.Abs(p.Position.Y) < 5f) quarters.Add((p.Position.X > 0f, p.Position.Y > 0f));
+        }
+        Assert.Equal(4, quarters.Count);
+        Assert.True(game.World.Objects.All.Where(o => o.Name.StartsWith("endpar", StringComparison.Ordinal)).Sum(o => o.Get<ParticleEffect>()!.AliveCount) > 150,
+            "a burst a child notices, not a few dots");
+    }
+
+    [Fact]
+    public void The_bowl_the_batter_and_its_front_hop_together_and_land_where_they_were()
+    {
+        var game = new TestGame("Rd_mixing");
+        game.Step();
+        string[] hoppers = { "bowl", "bowl_front", "Mixing_layer" };
+        var rest = hoppers.Select(n => game.Find(n).Position).ToArray();
+        TapNext(game);
+        game.RunFor(0.2f);
+        var up = hoppers.Select(n => game.Find(n).Position.Y).ToArray();
+        for (int i = 0; i < hoppers.Length; i++) Assert.True(up[i] > rest[i].Y + 0.2f, $"{hoppers[i]} hops");
+        Assert.Equal(up[0] - rest[0].Y, up[1] - rest[1].Y, 3);
+        game.RunFor(1.2f);
+        for (int i = 0; i < hoppers.Length; i++) Assert.Equal(rest[i], game.Find(hoppers[i]).Position);
+    }
+
+    [Fact]
+    public void The_dusting_home_button_leads_to_the_cake_menu()
+    {
+        var game = new TestGame("Dusting");
+        game.Step();
+        game.Tap("home");
+        game.RunUntilScene("Selection");
+        Assert.Equal("Selection", game.Scene);
+    }
+}
