@@ -160,6 +160,26 @@ public class DialogTests
     }
 
     [Fact]
+    public void Neither_store_page_opens_when_the_grown_ups_gate_is_failed()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt("ratecount", 1);
+        var eating = new TestGame("Qb_eat", settings);
+        eating.Gate.Pass = false;
+        eating.Step();
+        Dialog(eating).ShowCallOut();
+        eating.Tap("rate_it");
+        Assert.Equal(1, eating.Gate.Asked);
+        Assert.Empty(eating.Links.Opened);
+
+        var menu = WithDialogIn();
+        menu.Gate.Pass = false;
+        menu.Tap("exit_yes");
+        Assert.Equal(1, menu.Gate.Asked);
+        Assert.Empty(menu.Links.Opened);
+    }
+
+    [Fact]
     public void No_quits_at_once()
     {
         var game = WithDialogIn();
