@@ -42,7 +42,9 @@ public abstract class EatingScene : Script
 
     protected abstract EatingRules Rules { get; }
 
-    private BackKeyPolicy BackKey => Rules.CarriesCake ? BackKeyPolicy.PreviousThenRemove(Cake) : BackKeyPolicy.Previous;
+    private static readonly BackKeyPolicy BackRemovingCake = BackKeyPolicy.PreviousThenRemove(Cake);
+
+    private BackKeyPolicy BackKey => Rules.CarriesCake ? BackRemovingCake : BackKeyPolicy.Previous;
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => Rules.LightsCandle ? CandleNames : CheerNames;
 
