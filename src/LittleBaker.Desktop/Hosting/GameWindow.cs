@@ -50,7 +50,6 @@ public sealed class GameWindow
     private RasterCache rasterCache = null!;
     private ArtNeighbourhood neighbourhood = null!;
     private string? shownScene;
-    private string? enteredFrom;
     private bool firstFrameShown;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
@@ -135,7 +134,7 @@ public sealed class GameWindow
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache,
             shipped: RasterCache.Shipped(Path.Combine(world.Content.Root, ShippedArtFolder)));
-        neighbourhood = new ArtNeighbourhood(world.Content, CakeLine.Following);
+        neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
@@ -161,7 +160,6 @@ public sealed class GameWindow
         world.Scenes.Loaded += name =>
         {
             log.Line($"scene: {name}");
-            enteredFrom = shownScene;
             shownScene = name;
             // the first frame shares the cores with nothing: the neighbours' pictures wait for it
             if (firstFrameShown) WantNeighbourhood();
@@ -175,7 +173,7 @@ public sealed class GameWindow
     }
 
     // this scene's pictures and those of the scenes that can follow; the rest are let go
-    private void WantNeighbourhood() => textures.Want(neighbourhood.ArtNear(shownScene!, enteredFrom, SceneArt.Of(world)));
+    private void WantNeighbourhood() => textures.Want(neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
 
     // the bot taps the consent card's accept button: the parent must still see the card on the next real start
     private ISettingsStore OpenSettings()
