@@ -30,6 +30,22 @@ internal static partial class NativeHeap
         }
     }
 
+    private static bool trimmable = OperatingSystem.IsLinux();
+
+    /// <summary>Hands the free pages inside the C heap back to the system: once a scene's pictures are up, or textures are let go.</summary>
+    public static void GiveBackFree()
+    {
+        if (!trimmable) return;
+        try { _ = malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            trimmable = false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);
 }

@@ -112,6 +112,8 @@ public sealed class SpriteTextures : IDisposable
                 TryUpload(id, job);
                 if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
             }
+            // the decoding of a whole scene's pictures leaves the C heap full of holes
+            if (prepared.Count == 0) NativeHeap.GiveBackFree();
         }
         if (frame % KeepDrawnFrames == 0) Release(KeepDrawnFrames);
     }
@@ -214,6 +216,7 @@ public sealed class SpriteTextures : IDisposable
             gpu.Unload(loaded[id].Art.Texture);
             loaded.Remove(id);
         }
+        if (scratch.Count > 0) NativeHeap.GiveBackFree();
     }
 
     private (int Width, int Height)? SizeAt(string id, float scale) => PixelSize(art, id, scale);
