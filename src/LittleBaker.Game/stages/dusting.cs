@@ -11,8 +11,10 @@ namespace LittleBaker.Game.Stages;
 public sealed class dusting : StageScript
 {
     private static readonly string[] Names = { "dustbin" };
+    // asked for every frame: made once
+    private static readonly BackKeyPolicy Back = BackKeyPolicy.To("Selection");
 
-    protected override BackKeyPolicy BackKey => BackKeyPolicy.To("Selection");
+    protected override BackKeyPolicy BackKey => Back;
     protected override float NextWait => 5f;
     protected override IEnumerable<string> OwnNames => Names;
 
