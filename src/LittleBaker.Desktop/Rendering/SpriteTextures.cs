@@ -67,20 +67,13 @@ public sealed class SpriteTextures : IDisposable
 
     /// <summary>
     /// Sets the pictures to keep resident: those not yet made are started on the thread pool;
-    /// those made for a picture no longer wanted are dropped, and its texture is released at once
-    /// (one the host drew without it being wanted, an ad, once it is no longer drawn). May be called before the window exists, from one thread at a time.
+    /// those made for a picture no longer wanted are dropped, and its texture is released once
+    /// it is no longer drawn. May be called before the window exists, from one thread at a time.
     /// </summary>
     public void Want(IEnumerable<string> ids)
     {
-        // the pictures of the scenes left behind go at once, so two scenes' worth never overlap
-        // with a third being made; only what the host draws itself (never wanted) waits to be undrawn
-        var before = new HashSet<string>(wanted, StringComparer.Ordinal);
         wanted.Clear();
         foreach (var id in ids) wanted.Add(id);
-        scratch.Clear();
-        foreach (var id in before)
-            if (!wanted.Contains(id) && loaded.ContainsKey(id)) scratch.Add(id);
-        Unload(scratch);
         scratch.Clear();
         foreach (var id in prepared.Keys)
             if (!wanted.Contains(id)) scratch.Add(id);
@@ -218,17 +211,12 @@ public sealed class SpriteTextures : IDisposable
         scratch.Clear();
         foreach (var (id, resident) in loaded)
             if (!wanted.Contains(id) && frame - resident.LastDrawn >= keepDrawnFrames) scratch.Add(id);
-        Unload(scratch);
-    }
-
-    private void Unload(List<string> ids)
-    {
-        foreach (var id in ids)
+        foreach (var id in scratch)
         {
             gpu.Unload(loaded[id].Art.Texture);
             loaded.Remove(id);
         }
-        if (ids.Count > 0) NativeHeap.GiveBackFree();
+        if (scratch.Count > 0) NativeHeap.GiveBackFree();
     }
 
     private (int Width, int Height)? SizeAt(string id, float scale) => PixelSize(art, id, scale);
