@@ -3,8 +3,10 @@ using LittleBaker.Bench;
 // Plain benchmark harness: `dotnet run -c Release --project bench/LittleBaker.Bench [-- --window [--game PATH/LittleBaker.dll]]`.
 // --window also runs the desktop game under the current display, beside a minimal Raylib-cs
 // program, for start-up, draw and memory figures; --game measures another build of the game;
-// --window-only skips the headless figures. `-- monkey ...` runs the long seeded monkey instead (see MonkeyRun).
+// --window-only skips the headless figures. `-- monkey ...` runs the long seeded monkey instead (see MonkeyRun);
+// `-- prerender` remakes the first scene's shipped pictures (see ShippedArt).
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRun.Run(args[1..]);
+if (args.Length > 0 && args[0] == "prerender") return ShippedArt.Write();
 
 var report = new List<string>();
 if (!args.Contains("--window-only"))

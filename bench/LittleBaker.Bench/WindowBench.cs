@@ -213,6 +213,9 @@ internal static class WindowBench
         info.Environment["XDG_CACHE_HOME"] = cache ?? Path.Combine(Work, "bare-cache");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Work, "config");
         info.Environment["XDG_STATE_HOME"] = Path.Combine(Work, "state");
+        // the GL driver keeps its compiled shaders under the cache folder too: one folder for every
+        // run, so a cold art cache does not also mean a cold driver (which the bare program never has)
+        info.Environment["MESA_SHADER_CACHE_DIR"] = Path.Combine(Work, "gl-cache");
         return info;
     }
 

@@ -118,8 +118,8 @@ public class ArtResidencyTests : IDisposable
     {
         var content = new ContentCatalog(ContentCatalog.DefaultRoot);
         var neighbourhood = new ArtNeighbourhood(content);
-        Assert.Contains(near, neighbourhood.ScenesNear(current, enteredFrom: null));
-        var art = neighbourhood.ArtNear(current, null, Array.Empty<string>());
+        Assert.Contains(near, neighbourhood.ScenesNear(current));
+        var art = neighbourhood.ArtNear(current, Array.Empty<string>());
         Assert.Superset(neighbourhood.ArtOf(near).ToHashSet(), art);
         if (sample != null) Assert.Contains(sample, art);
         // another cake line's table is not near
@@ -127,12 +127,15 @@ public class ArtResidencyTests : IDisposable
     }
 
     [Fact]
-    public void The_hub_keeps_the_art_of_the_scene_after_the_one_it_was_entered_from()
+    public void The_hub_keeps_only_the_scene_the_game_says_it_leads_to()
     {
         var content = new ContentCatalog(ContentCatalog.DefaultRoot);
-        var neighbourhood = new ArtNeighbourhood(content);
-        var near = neighbourhood.ScenesNear(content.BuildOrder[0], enteredFrom: "Dusting 2");
+        var hub = content.BuildOrder[0];
+        var neighbourhood = new ArtNeighbourhood(content, scene => scene == hub ? new[] { "Castle_mixing" } : Array.Empty<string>());
+        var near = neighbourhood.ScenesNear(hub);
         Assert.Contains("Castle_mixing", near);
+        // not the build order's next scene, nor the one it was entered from
+        Assert.DoesNotContain(content.BuildOrder[1], near);
         Assert.DoesNotContain("Dusting 2", near);
     }
 }

@@ -63,4 +63,17 @@ public class RasterCacheTests : IDisposable
         Assert.NotNull(cache.TryLoad("mixing/stir5", svg, 2, 1));
         Assert.NotNull(cache.TryLoad("mixing/stir5 - Copy", svg, 4, 2));
     }
+
+    [Fact]
+    public void A_shipped_picture_outlives_a_new_file_time_but_not_new_contents()
+    {
+        var shipped = RasterCache.Shipped(Path.Combine(folder, "shipped"));
+        shipped.Save("loading/cupcake", svg, Picture(7));
+        // a checkout or an install gives every file a new time
+        File.SetLastWriteTimeUtc(svg, DateTime.UtcNow.AddDays(3));
+        Assert.NotNull(shipped.TryLoad("loading/cupcake", svg, 4, 2));
+
+        File.WriteAllText(svg, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"2\"><circle r=\"1\"/></svg>");
+        Assert.Null(shipped.TryLoad("loading/cupcake", svg, 4, 2));
+    }
 }

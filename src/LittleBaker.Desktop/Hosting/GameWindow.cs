@@ -23,8 +23,11 @@ namespace LittleBaker.Desktop.Hosting;
 /// </summary>
 public sealed class GameWindow
 {
-    private const int StartWidth = 1280;
-    private const int StartHeight = 720;
+    /// <summary>The window's size when it opens, which the shipped first pictures are made for.</summary>
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    /// <summary>Where in the content the shipped first pictures are.</summary>
+    public const string ShippedArtFolder = "prerendered";
     private const double ScreenshotDelay = 1.2;
     private const double ReviewShotDelay = 1.5;
     // game frames that take longer than this in one drawn frame are dropped, so the window keeps answering
@@ -47,6 +50,7 @@ public sealed class GameWindow
     private RasterCache rasterCache = null!;
     private ArtNeighbourhood neighbourhood = null!;
     private string? shownScene;
+    private bool firstFrameShown;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private GateLayer gateLayer = null!;
@@ -75,9 +79,11 @@ public sealed class GameWindow
             return 1;
         }
         NativeHeap.ReturnLargeBlocks();
-        // the SVG reader's start-up is only worth paying ahead when no picture is kept from a last run
+        // the SVG reader's start-up is only worth paying ahead when no picture is kept from a last
+        // run and the first scene is not one whose pictures are shipped
         rasterCache = new RasterCache(Path.Combine(UserFolders.CacheDir(), "art"));
-        if (rasterCache.IsEmpty) _ = Task.Run(SvgRasterizer.WarmUp);
+        bool shippedStart = options.Scene == null && options.ReviewDir == null;
+        if (rasterCache.IsEmpty && !shippedStart) _ = Task.Run(SvgRasterizer.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
         audio = RaylibAudio.Open(options.Mute, log, GameSounds.Bank);
         try
@@ -126,8 +132,9 @@ public sealed class GameWindow
         world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
-        textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache);
-        neighbourhood = new ArtNeighbourhood(world.Content, CakeLine.Following);
+        textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache,
+            shipped: RasterCache.Shipped(Path.Combine(world.Content.Root, ShippedArtFolder)));
+        neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
@@ -153,9 +160,10 @@ public sealed class GameWindow
         world.Scenes.Loaded += name =>
         {
             log.Line($"scene: {name}");
-            // this scene's pictures and those of the scenes that can follow; the rest are let go
-            textures.Want(neighbourhood.ArtNear(name, shownScene, SceneArt.Of(world)));
             shownScene = name;
+            // the first frame shares the cores with nothing: the neighbours' pictures wait for it
+            if (firstFrameShown) WantNeighbourhood();
+            else textures.Want(SceneArt.Of(world));
             stats?.SceneLoaded();
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };
@@ -163,6 +171,9 @@ public sealed class GameWindow
         if (options.AutoplayLines != null) bot = new PlaythroughBot(world, options.AutoplayLines);
         return true;
     }
+
+    // this scene's pictures and those of the scenes that can follow; the rest are let go
+    private void WantNeighbourhood() => textures.Want(neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
 
     // the bot taps the consent card's accept button: the parent must still see the card on the next real start
     private ISettingsStore OpenSettings()
@@ -194,6 +205,8 @@ public sealed class GameWindow
 
             if (first)
             {
+                firstFrameShown = true;
+                WantNeighbourhood();
                 // the clips and the rest of the art are made while the child already sees the game
                 (audio as RaylibAudio)?.Warm();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them

@@ -5,12 +5,12 @@ namespace LittleBaker.Desktop.Rendering;
 
 /// <summary>
 /// Which pictures to keep resident while a scene is shown: its own and those of the scenes that
-/// can follow it. Those are the next scene of the build order, any scene its data names, and
-/// the hub (the build order's first scene, which the stages pass through); while the hub is
-/// shown, also the scene after the one it was entered from. A scene's pictures are every string
-/// in its file (and in the prefabs it names) that names a picture or a particle preset; once a
-/// scene has been built, what it really showed is added, so pictures whose names the data
-/// assembles at load time are known from then on.
+/// can follow it. Those are the scenes the game says can come next (the next scene of the build
+/// order when it says nothing), any scene its data names, and the hub (the build order's first
+/// scene, which the stages pass through). A scene's pictures are every string in its file (and
+/// in the prefabs it names) that names a picture or a particle preset; once a scene has been
+/// built, what it really showed is added, so pictures whose names the data assembles at load
+/// time are known from then on.
 /// </summary>
 public sealed class ArtNeighbourhood
 {
@@ -22,42 +22,35 @@ public sealed class ArtNeighbourhood
     private readonly HashSet<string> scenes;
     private readonly Func<string, IEnumerable<string>> follows;
 
-    /// <param name="follows">The scenes the game's road says can follow a scene (the cake menu leads to every line's first stage); the build order's next scene is added anyway.</param>
+    /// <param name="follows">The scenes the game says can follow a scene, as it knows them when the scene loads; the build order's next scene when not given.</param>
     public ArtNeighbourhood(ContentCatalog content, Func<string, IEnumerable<string>>? follows = null)
     {
         this.content = content;
-        this.follows = follows ?? (_ => Array.Empty<string>());
+        this.follows = follows ?? (scene => After(scene) is { } next ? new[] { next } : Array.Empty<string>());
         scenes = new HashSet<string>(content.BuildOrder, StringComparer.Ordinal);
     }
 
     /// <summary>The scenes whose pictures stay resident while <paramref name="current"/> is shown.</summary>
-    public IReadOnlyList<string> ScenesNear(string current, string? enteredFrom)
+    public IReadOnlyList<string> ScenesNear(string current)
     {
         var near = new List<string> { current };
         void Add(string? scene)
         {
             if (scene != null && !near.Contains(scene) && content.SceneExists(scene)) near.Add(scene);
         }
-        var order = content.BuildOrder;
-        Add(After(current));
         foreach (var next in follows(current)) Add(next);
-        if (order.Count > 0) Add(order[0]);
-        if (order.Count > 0 && current == order[0] && enteredFrom != null)
-        {
-            Add(After(enteredFrom));
-            foreach (var next in follows(enteredFrom)) Add(next);
-        }
+        if (content.BuildOrder.Count > 0) Add(content.BuildOrder[0]);
         foreach (var named in Read(current).Scenes) Add(named);
         return near;
     }
 
     /// <summary>The pictures of the scenes near <paramref name="current"/>, with what it really shows.</summary>
-    public HashSet<string> ArtNear(string current, string? enteredFrom, IEnumerable<string> shown)
+    public HashSet<string> ArtNear(string current, IEnumerable<string> shown)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var id in shown) ids.Add(id);
         Learn(current, ids);
-        foreach (var scene in ScenesNear(current, enteredFrom)) ids.UnionWith(Read(scene).Art);
+        foreach (var scene in ScenesNear(current)) ids.UnionWith(Read(scene).Art);
         return ids;
     }
 

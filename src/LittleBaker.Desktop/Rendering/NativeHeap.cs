@@ -6,22 +6,45 @@ namespace LittleBaker.Desktop.Rendering;
 /// The C heap's handling of large blocks. Pictures and textures are big blocks made and freed
 /// scene after scene, on several threads; glibc by default starts keeping such blocks in its
 /// heaps after the first is freed, and the process then grows with every scene. A fixed
-/// threshold keeps every large block mapped on its own, so freeing it gives it back at once.
+/// threshold keeps every large block mapped on its own, so freeing it gives it back at once;
+/// and one heap for the small blocks, where glibc would give every thread that decodes a
+/// picture a heap of its own that stays partly resident.
 /// </summary>
 internal static partial class NativeHeap
 {
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int ArenaMax = -8; // M_ARENA_MAX
     private const int LargeBlock = 256 * 1024;
 
     public static void ReturnLargeBlocks()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { _ = mallopt(MmapThreshold, LargeBlock); }
+        try
+        {
+            _ = mallopt(MmapThreshold, LargeBlock);
+            _ = mallopt(ArenaMax, 1);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // another C library: it keeps its own habits
         }
     }
+
+    private static bool trimmable = OperatingSystem.IsLinux();
+
+    /// <summary>Hands the free pages inside the C heap back to the system: once a scene's pictures are up, or textures are let go.</summary>
+    public static void GiveBackFree()
+    {
+        if (!trimmable) return;
+        try { _ = malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            trimmable = false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);

@@ -6,14 +6,30 @@ namespace LittleBaker.Desktop.Rendering;
 /// <summary>
 /// Rasterized pictures kept on disk between runs, so a later start shows its first frame
 /// without reading any SVG. An entry is keyed by the picture, its pixel size and the SVG
-/// file's length and time; anything unreadable is treated as absent and made again.
+/// file's length and time; anything unreadable is treated as absent and made again. The
+/// pictures shipped with the game (<see cref="Shipped"/>) are keyed by the SVG's contents
+/// instead, since a checkout or an install gives the files new times.
 /// </summary>
 public sealed class RasterCache
 {
     private const int FormatVersion = 1;
     private readonly string folder;
+    private readonly bool byContents;
 
-    public RasterCache(string folder) => this.folder = folder;
+    public RasterCache(string folder) : this(folder, byContents: false) { }
+
+    private RasterCache(string folder, bool byContents)
+    {
+        this.folder = folder;
+        this.byContents = byContents;
+    }
+
+    /// <summary>
+    /// The first scene's pictures, made ahead at the start scale and shipped in the content, so
+    /// even a first start draws its first frame without starting the SVG reader. A picture whose
+    /// SVG has changed since is simply not found there.
+    /// </summary>
+    public static RasterCache Shipped(string folder) => new(folder, byContents: true);
 
     /// <summary>True when nothing has been kept yet (a first run, or the cache was cleared).</summary>
     public bool IsEmpty => !Directory.Exists(folder) || !Directory.EnumerateFiles(folder, "*.raster").Any();
@@ -94,7 +110,16 @@ public sealed class RasterCache
     {
         var svg = new FileInfo(svgPath);
         if (!svg.Exists) return null;
-        var name = $"{Stem(id)}@{width}x{height}-{svg.Length}-{svg.LastWriteTimeUtc.Ticks}.raster";
+        var version = byContents ? ContentsHash(svgPath).ToString("x16") : svg.LastWriteTimeUtc.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var name = $"{Stem(id)}@{width}x{height}-{svg.Length}-{version}.raster";
         return Path.Combine(folder, name);
+    }
+
+    // FNV-1a: the SVGs are a few kilobytes, and a cryptographic hash would load a native library at start
+    private static ulong ContentsHash(string path)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (byte b in File.ReadAllBytes(path)) hash = (hash ^ b) * 1099511628211UL;
+        return hash;
     }
 }

@@ -32,6 +32,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
     private readonly List<string> scratch = new();
     private readonly RasterCache? cache;
+    private readonly RasterCache? shipped;
     // only the pictures a start needs are kept on disk; other sizes would pile up with every resize
     private readonly float launchScale;
     private float wantedScale;
@@ -41,11 +42,13 @@ public sealed class SpriteTextures : IDisposable
     /// <param name="scale">The pixel scale the window is expected to open at.</param>
     /// <param name="cache">Where rasterized pictures are kept between runs, if anywhere.</param>
     /// <param name="gpu">Where textures are made; Raylib's when not given.</param>
-    public SpriteTextures(ArtCatalog art, GameLog log, float scale, RasterCache? cache = null, IGpuTextures? gpu = null)
+    /// <param name="shipped">Pictures made ahead and shipped with the game, read before any other.</param>
+    public SpriteTextures(ArtCatalog art, GameLog log, float scale, RasterCache? cache = null, IGpuTextures? gpu = null, RasterCache? shipped = null)
     {
         this.art = art;
         this.log = log;
         this.cache = cache;
+        this.shipped = shipped;
         this.gpu = gpu ?? new RaylibTextures();
         launchScale = scale;
         Scale = wantedScale = scale;
@@ -109,6 +112,8 @@ public sealed class SpriteTextures : IDisposable
                 TryUpload(id, job);
                 if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
             }
+            // the decoding of a whole scene's pictures leaves the C heap full of holes
+            if (prepared.Count == 0) NativeHeap.GiveBackFree();
         }
         if (frame % KeepDrawnFrames == 0) Release(KeepDrawnFrames);
     }
@@ -123,7 +128,8 @@ public sealed class SpriteTextures : IDisposable
         if (cache == null || Scale != launchScale) return;
         var missing = new List<string>();
         foreach (var id in ids)
-            if (!loaded.ContainsKey(id) && !prepared.ContainsKey(id) && SizeAt(id, launchScale) is var (w, h) && !cache.Has(id, art.PathOf(id), w, h)) missing.Add(id);
+            if (!loaded.ContainsKey(id) && !prepared.ContainsKey(id) && SizeAt(id, launchScale) is var (w, h)
+                && !cache.Has(id, art.PathOf(id), w, h) && shipped?.Has(id, art.PathOf(id), w, h) != true) missing.Add(id);
         if (missing.Count == 0) return;
         var scale = launchScale;
         var worker = new Thread(() =>
@@ -210,9 +216,13 @@ public sealed class SpriteTextures : IDisposable
             gpu.Unload(loaded[id].Art.Texture);
             loaded.Remove(id);
         }
+        if (scratch.Count > 0) NativeHeap.GiveBackFree();
     }
 
-    private (int Width, int Height)? SizeAt(string id, float scale)
+    private (int Width, int Height)? SizeAt(string id, float scale) => PixelSize(art, id, scale);
+
+    /// <summary>The size in pixels a picture is rasterized at for a pixel scale; none for an SVG without a size.</summary>
+    public static (int Width, int Height)? PixelSize(ArtCatalog art, string id, float scale)
     {
         var size = art.PixelSizeOf(id);
         if (size.X <= 0f || size.Y <= 0f) return null;
@@ -225,7 +235,7 @@ public sealed class SpriteTextures : IDisposable
         if (SizeAt(id, scale) is not var (width, height)) throw new InvalidDataException("the SVG has no width and height");
         var path = art.PathOf(id);
         var keep = scale == launchScale ? cache : null;
-        var kept = keep?.TryLoad(id, path, width, height);
+        var kept = shipped?.TryLoad(id, path, width, height) ?? keep?.TryLoad(id, path, width, height);
         if (kept != null) return kept;
         var raster = SvgRasterizer.Rasterize(path, width, height);
         keep?.Save(id, path, raster);

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 using LittleBaker.Engine.Input;
 
 namespace LittleBaker.Engine.Data;
 
 /// <summary>
 /// The SVG pictures in content/art, by id ("menu/play_button"). Only the root element of each
-/// file is read here, for its size; the host rasterizes the pictures.
+/// file is read here, for its size, by a scan of its opening tag: loading an XML reader for
+/// that would cost the start more than all the files; the host rasterizes the pictures.
 /// </summary>
 public sealed class ArtCatalog
 {
@@ -41,18 +41,60 @@ public sealed class ArtCatalog
         return slash < 0 ? id : id[(slash + 1)..];
     }
 
+    // the opening tag of the root element comes within the first few hundred bytes of any of our files
+    private const int HeadBytes = 4096;
+
     private static Vector2 ReadSize(string file)
     {
-        try
+        Span<byte> head = stackalloc byte[HeadBytes];
+        int read;
+        using (var stream = File.OpenRead(file)) read = stream.ReadAtLeast(head, HeadBytes, throwOnEndOfStream: false);
+        var tag = RootTag(System.Text.Encoding.UTF8.GetString(head[..read]));
+        return tag == null ? Vector2.Zero : new Vector2(Number(Attribute(tag, "width")), Number(Attribute(tag, "height")));
+    }
+
+    /// <summary>The root element's opening tag, after any declaration, comment or doctype; null when there is none.</summary>
+    private static string? RootTag(string text)
+    {
+        int i = 0;
+        while (true)
         {
-            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-            reader.MoveToContent();
-            return new Vector2(Number(reader.GetAttribute("width")), Number(reader.GetAttribute("height")));
+            i = text.IndexOf('<', i);
+            if (i < 0 || i + 1 >= text.Length) return null;
+            if (text.AsSpan(i).StartsWith("<!--")) i = Skip(text, i, "-->");
+            else if (text[i + 1] is '?' or '!') i = Skip(text, i, ">");
+            else break;
+            if (i < 0) return null;
         }
-        catch (XmlException)
+        int end = text.IndexOf('>', i);
+        return end < 0 ? null : text[(i + 1)..end];
+    }
+
+    private static int Skip(string text, int from, string closer)
+    {
+        int at = text.IndexOf(closer, from, StringComparison.Ordinal);
+        return at < 0 ? -1 : at + closer.Length;
+    }
+
+    /// <summary>An attribute's value in an opening tag (name="value" or name='value').</summary>
+    private static string? Attribute(string tag, string name)
+    {
+        int i = 0;
+        while ((i = tag.IndexOf(name, i, StringComparison.Ordinal)) >= 0)
         {
-            return Vector2.Zero;
+            bool starts = i > 0 && char.IsWhiteSpace(tag[i - 1]);
+            int j = i + name.Length;
+            i = j;
+            if (!starts) continue;
+            while (j < tag.Length && char.IsWhiteSpace(tag[j])) j++;
+            if (j >= tag.Length || tag[j] != '=') continue;
+            j++;
+            while (j < tag.Length && char.IsWhiteSpace(tag[j])) j++;
+            if (j >= tag.Length || tag[j] is not ('"' or '\'')) continue;
+            int close = tag.IndexOf(tag[j], j + 1);
+            return close < 0 ? null : tag[(j + 1)..close];
         }
+        return null;
     }
 
     private static float Number(string? text)

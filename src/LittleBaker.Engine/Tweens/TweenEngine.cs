@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Scenes;
@@ -117,41 +118,35 @@ public sealed class TweenEngine
 
     internal void Update(float dt)
     {
-        int count = active.Count;
         long frame = world.Time.FrameCount;
         bool anyEnded = false;
-        for (int i = 0; i < count; i++)
+        // nothing starts or ends a tween while they are applied (callbacks run afterwards), so the list stays as it is
+        foreach (var t in CollectionsMarshal.AsSpan(active))
         {
-            var t = active[i];
             if (!t.Alive) { anyEnded = true; continue; }
             if (t.Target.IsDestroyed) { t.Alive = false; anyEnded = true; continue; }
             if (t.Paused) continue;
             // a tween advances from the frame after the one it was made in, so its timing is exact
             // whether a script, a callback or the host between frames made it
-            if (t.StartFrame != frame) t.Elapsed += dt;
+            float elapsed = t.StartFrame != frame ? t.Elapsed + dt : t.Elapsed;
             if (!t.Begun)
             {
-                if (t.Elapsed + FrameTime.Epsilon < t.Delay) continue;
-                t.Elapsed = MathF.Max(0f, t.Elapsed - t.Delay);
+                if (elapsed + FrameTime.Epsilon < t.Delay)
+                {
+                    t.Elapsed = elapsed;
+                    continue;
+                }
+                elapsed = MathF.Max(0f, elapsed - t.Delay);
                 t.Begun = true;
                 t.CaptureStart();
             }
-            float p = Progress(t);
-            while (p >= 1f && (t.Loops < 0 || t.LoopsDone + 1 < t.Loops) && t.Duration > 0f)
-            {
-                t.LoopsDone++;
-                t.Elapsed = MathF.Max(0f, t.Elapsed - t.Duration);
-                p = Progress(t);
-            }
-            if (p >= 1f)
-            {
-                t.Apply(1f);
-                t.Alive = false;
-                anyEnded = true;
-                if (t.OnComplete != null) callbacks.Add(t.OnComplete);
-            }
-            else t.Apply(p);
+            t.Elapsed = elapsed;
+            float duration = t.Duration;
+            // the usual case, part-way through
+            if (duration > 0f && elapsed + FrameTime.Epsilon < duration && elapsed / duration is var p && p < 1f) t.Apply(p);
+            else if (Finish(t)) anyEnded = true;
         }
+
 
         for (int i = 0; i < callbacks.Count; i++)
         {
@@ -161,6 +156,27 @@ public sealed class TweenEngine
         callbacks.Clear();
         // walking every tween a second time is costly: only when one has ended
         if (anyEnded) Compact();
+    }
+
+    /// <summary>A tween at or past its end: loops on, or is applied at its end and ends; true when it ended.</summary>
+    private bool Finish(Tween t)
+    {
+        float p = Progress(t);
+        while (p >= 1f && (t.Loops < 0 || t.LoopsDone + 1 < t.Loops) && t.Duration > 0f)
+        {
+            t.LoopsDone++;
+            t.Elapsed = MathF.Max(0f, t.Elapsed - t.Duration);
+            p = Progress(t);
+        }
+        if (p < 1f)
+        {
+            t.Apply(p);
+            return false;
+        }
+        t.Apply(1f);
+        t.Alive = false;
+        if (t.OnComplete != null) callbacks.Add(t.OnComplete);
+        return true;
     }
 
     private static float Progress(Tween t)

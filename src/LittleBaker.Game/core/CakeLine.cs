@@ -94,13 +94,6 @@ public sealed record CakeLine(string Token, string Art, StageStep[] Road)
         return i + 1 < line.Road.Length ? line.Road[i + 1].Scene : null;
     }
 
-    /// <summary>The scenes the road can lead to next from a scene: every line's table from the cake menu, the next stage from a stage.</summary>
-    public static IEnumerable<string> Following(string scene)
-    {
-        if (scene == "Selection") return All.Select(l => l.Dusting.Scene);
-        return After(scene) is { } next ? new[] { next } : Array.Empty<string>();
-    }
-
     public StageStep Dusting => Road[0];
     public StageStep Mixing => Road[1];
 

@@ -14,6 +14,9 @@ public sealed record Route(string? Destination, bool Interstitial, bool AfterWai
     /// </summary>
     public static readonly Route[] Table = Build();
 
+    /// <summary>The row the loading screen takes for a value of <c>scene_name</c>; null when none answers it.</summary>
+    public static Route? For(string? value) => Array.Find(Table, r => r.Matches(value));
+
     /// <summary>Exact, case-sensitive match; a null destination matches only the null row.</summary>
     public bool Matches(string? value) => string.Equals(Destination, value, StringComparison.Ordinal);
 

@@ -41,13 +41,9 @@ public sealed class loading_br : Script
 
     private IEnumerator<Wait> load_scene()
     {
-        foreach (var route in Route.Table)
-        {
-            if (!route.Matches(GameManager.Instance.scene_name)) continue;
-            if (route.Interstitial) World.Ads.ShowInterstitial();
-            if (route.AfterWait) yield return Wait.For(0.2f);
-            World.Scenes.Load(route.Scene);
-            yield break;
-        }
+        if (Route.For(GameManager.Instance.scene_name) is not { } route) yield break;
+        if (route.Interstitial) World.Ads.ShowInterstitial();
+        if (route.AfterWait) yield return Wait.For(0.2f);
+        World.Scenes.Load(route.Scene);
     }
 }

@@ -11,8 +11,10 @@ namespace LittleBaker.Game.Stages;
 public sealed class dusting : StageScript
 {
     private static readonly string[] Names = { "dustbin" };
+    // asked for every frame: made once
+    private static readonly BackKeyPolicy Back = BackKeyPolicy.To("Selection");
 
-    protected override BackKeyPolicy BackKey => BackKeyPolicy.To("Selection");
+    protected override BackKeyPolicy BackKey => Back;
     protected override float NextWait => 5f;
     /// <summary>A button for the way back the back key already offers: to the cake menu.</summary>
     protected override bool HasHome => true;

@@ -32,6 +32,8 @@ public class RouterTests
     public void Each_row_routes_with_its_ad_and_timing(string? destination, bool interstitial, bool afterWait, string scene)
     {
         var game = LoadingWith(destination);
+        // what the host makes ahead while the bar fills
+        Assert.Equal(new[] { scene }, SceneAhead.From("Loading"));
         game.RunFor(5.25f);
         Assert.Null(Requested(game));
         Assert.Equal(0, game.Ads.Interstitials);
@@ -53,11 +55,23 @@ public class RouterTests
     public void An_unknown_destination_stays_on_the_full_bar_without_error(string destination)
     {
         var game = LoadingWith(destination);
+        Assert.Empty(SceneAhead.From("Loading"));
         game.RunFor(8f);
         Assert.Equal("Loading", game.Scene);
         Assert.Equal(3.63f, game.Find("line").Position.X, 3);
         Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error"));
         Assert.Equal(0, game.Ads.Interstitials);
+    }
+
+    [Theory]
+    [InlineData("Dusting 3", "Shap_mixing")]
+    [InlineData("Castle_paint", "Castal_eat")]
+    [InlineData("Selection", null)]
+    [InlineData("MainMenu", null)]
+    public void Ahead_of_a_stage_is_the_next_stage_of_its_line_and_of_a_menu_only_the_loading_screen(string scene, string? ahead)
+    {
+        _ = new TestGame();
+        Assert.Equal(ahead == null ? Array.Empty<string>() : new[] { ahead }, SceneAhead.From(scene));
     }
 
     [Fact]
