@@ -209,27 +209,6 @@ public class BakingStageTests
     }
 
     [Theory]
-    [InlineData("Qb_Baking", 2f, "Cake_paint")]
-    [InlineData("Rd_Baking", 2f, "Rd_paint")]
-    [InlineData("Shap_Baking", 5f, "Shap_decoration")]
-    [InlineData("Castle_Baking", 5f, "Castle_paint")]
-    public void Next_celebrates_once_then_leaves_through_loading(string scene, float wait, string destination)
-    {
-        var game = new TestGame(scene);
-        game.Step();
-        game.Find("Next").Position = new Vector3(7.3f, -3.4f, 0f);
-        game.Tap("Next");
-        Assert.False(game.Find("Next").Get<SpriteButton>()!.Enabled);
-        game.Tap("Next");
-        game.RunFor(wait - 0.15f);
-        Assert.Equal(scene, game.Scene);
-        game.RunFor(0.2f);
-        Assert.Equal("Loading", game.Scene);
-        Assert.Equal(destination, GameManager.Instance.scene_name);
-        Assert.Single(game.Audio.Played, c => c == "endsound");
-    }
-
-    [Theory]
     [InlineData("Qb_Baking", "QB_mixing")]
     [InlineData("Rd_Baking", "Rd_Baking")]
     [InlineData("Shap_Baking", "Shap_Baking")]

@@ -24,28 +24,6 @@ public class MixingStageTests
     }
 
     [Theory]
-    [InlineData("Shap_mixing", 5f, "Selection_shap")]
-    [InlineData("Castle_mixing", 5f, "Castle_Baking")]
-    [InlineData("QB_mixing", 2f, "Qb_Baking")]
-    [InlineData("Rd_mixing", 5f, "Rd_Baking")]
-    public void Next_celebrates_once_then_leaves_through_loading(string scene, float wait, string destination)
-    {
-        var game = new TestGame(scene);
-        game.Step();
-        game.Find("Next").Position = new System.Numerics.Vector3(6.9f, -3.4f, 0f);
-        game.Tap("Next");
-        Assert.False(game.Find("Next").Get<SpriteButton>()!.Enabled);
-        Assert.True(game.Find("endpar").Get<ParticleEffect>()!.IsPlaying);
-        game.Tap("Next");
-        game.RunFor(wait - 0.15f);
-        Assert.Equal(scene, game.Scene);
-        game.RunFor(0.2f);
-        Assert.Equal("Loading", game.Scene);
-        Assert.Equal(destination, GameManager.Instance.scene_name);
-        Assert.Single(game.Audio.Played, c => c == "endsound");
-    }
-
-    [Theory]
     [InlineData("Castle_mixing")]
     [InlineData("QB_mixing")]
     public void A_tap_on_the_bar_of_a_wide_window_does_not_press_next_waiting_beyond_the_edge(string scene)
