@@ -5,7 +5,8 @@ namespace LittleBaker.Desktop.Diagnostics;
 
 /// <summary>
 /// How long drawn frames take (game frames included), how long the first one took to appear,
-/// the longest frame right after a scene switch (its art arriving), and the resident memory.
+/// the longest frame right after a scene switch (its art arriving), and the resident memory, the
+/// textures' share of it and the managed heap's.
 /// </summary>
 public sealed class FrameStats
 {
@@ -18,15 +19,18 @@ public sealed class FrameStats
     private int framesSinceSwitch = int.MaxValue;
     private double worstSwitchMs;
     private long peakResident;
+    private long peakTextures, lastTextures;
 
     public void FrameStarted() => frame.Restart();
 
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
 
-    /// <summary>Called when a frame has been shown.</summary>
-    public void FrameShown()
+    /// <summary>Called when a frame has been shown, with the bytes of the textures then resident.</summary>
+    public void FrameShown(long textureBytes)
     {
+        lastTextures = textureBytes;
+        peakTextures = Math.Max(peakTextures, textureBytes);
         double ms = frame.Elapsed.TotalMilliseconds;
         frameMs.Add(ms);
         // the first scene's switch is the start, which the first-frame figure already counts
@@ -46,6 +50,10 @@ public sealed class FrameStats
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
         long resident = Environment.WorkingSet;
+        var gc = GC.GetGCMemoryInfo();
+        text += string.Create(CultureInfo.InvariantCulture,
+            $"textures: {lastTextures / 1048576.0:F1} MiB at exit, peak {peakTextures / 1048576.0:F1} MiB\n"
+            + $"managed heap: {gc.HeapSizeBytes / 1048576.0:F1} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F1} MiB, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections\n");
         return text + string.Create(CultureInfo.InvariantCulture, $"resident: {resident / 1048576.0:F1} MiB at exit, peak {Math.Max(peakResident, resident) / 1048576.0:F1} MiB");
     }
 

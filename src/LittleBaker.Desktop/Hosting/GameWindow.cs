@@ -200,7 +200,7 @@ public sealed class GameWindow
             (audio as RaylibAudio)?.Pump();
             ApplyCursor();
             DrawFrame(layout);
-            stats?.FrameShown();
+            stats?.FrameShown(textures.ResidentBytes);
             textures.Pump(UploadBudgetMs);
 
             if (first)

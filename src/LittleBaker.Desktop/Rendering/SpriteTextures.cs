@@ -63,6 +63,9 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Pictures made (or in the making) and not yet uploaded.</summary>
     public int PreparedCount => prepared.Count;
 
+    /// <summary>Bytes of the pictures on the GPU now (which a software GL keeps in the process).</summary>
+    public long ResidentBytes { get; private set; }
+
     public bool IsLoaded(string id) => loaded.ContainsKey(id);
 
     /// <summary>
@@ -194,7 +197,11 @@ public sealed class SpriteTextures : IDisposable
         try
         {
             var (raster, look) = job.Take();
-            try { loaded[id] = new Resident(new SpriteArt(gpu.Upload(raster), look), frame); }
+            try
+            {
+                loaded[id] = new Resident(new SpriteArt(gpu.Upload(raster), look), frame);
+                ResidentBytes += Bytes(loaded[id].Art.Texture);
+            }
             finally { raster.Dispose(); }
             return true;
         }
@@ -214,10 +221,13 @@ public sealed class SpriteTextures : IDisposable
         foreach (var id in scratch)
         {
             gpu.Unload(loaded[id].Art.Texture);
+            ResidentBytes -= Bytes(loaded[id].Art.Texture);
             loaded.Remove(id);
         }
         if (scratch.Count > 0) NativeHeap.GiveBackFree();
     }
+
+    private static long Bytes(Texture2D texture) => 4L * texture.Width * texture.Height;
 
     private (int Width, int Height)? SizeAt(string id, float scale) => PixelSize(art, id, scale);
 
@@ -246,6 +256,7 @@ public sealed class SpriteTextures : IDisposable
     {
         foreach (var resident in loaded.Values) gpu.Unload(resident.Art.Texture);
         loaded.Clear();
+        ResidentBytes = 0;
         // pictures made for the old scale are of no use
         foreach (var job in prepared.Values) job.Abandon();
         prepared.Clear();
