@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -21,13 +22,20 @@ for (int i = 0; i < textureCount; i++)
 {
     var parts = lines[1 + i].Split(' ');
     int w = int.Parse(parts[1], CultureInfo.InvariantCulture), h = int.Parse(parts[2], CultureInfo.InvariantCulture);
-    var pixels = File.ReadAllBytes(Path.Combine(dir, parts[0]));
+    // read into native memory and freed once on the GPU, as the game does with its pictures
+    using var file = File.OpenRead(Path.Combine(dir, parts[0]));
     unsafe
     {
-        fixed (byte* p = pixels)
+        var pixels = (byte*)NativeMemory.Alloc((nuint)file.Length);
+        try
         {
-            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            file.ReadExactly(new Span<byte>(pixels, (int)file.Length));
+            var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             textures[i] = LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
         }
     }
     SetTextureFilter(textures[i], TextureFilter.Bilinear);

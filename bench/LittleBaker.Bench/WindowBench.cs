@@ -104,8 +104,11 @@ internal static class WindowBench
         {
             if (!seen.Add(visits[i].Scene) && firstRepeat < 0 && visits[i].Scene is not ("Loading" or "Selection" or "MainMenu")) firstRepeat = i;
         }
-        // every scene of the last line is new, so count from the start of the last line instead when nothing repeats
-        int lastLine = visits.FindLastIndex(v => v.Scene == "Selection");
+        // every scene of the last line is new, so count from the start of the last line instead when nothing repeats:
+        // the last visit of the cake menu that a stage follows (the bot ends on the menu)
+        int lastLine = -1;
+        for (int i = 0; i < visits.Count; i++)
+            if (visits[i].Scene == "Selection" && visits.Skip(i + 1).Any(v => v.Scene is not ("Loading" or "Selection" or "MainMenu"))) lastLine = i;
         int from = firstRepeat >= 0 ? firstRepeat : lastLine;
         if (from >= 0) firstPassEnd = visits[from].AtSeconds;
         foreach (var s in samples)

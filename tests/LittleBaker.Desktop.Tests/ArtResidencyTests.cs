@@ -99,6 +99,26 @@ public class ArtResidencyTests : IDisposable
     }
 
     [Fact]
+    public void A_left_scene_s_pictures_go_as_soon_as_the_next_scene_s_first_frame_is_drawn()
+    {
+        var gpu = new RecordingGpu();
+        using var textures = new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, gpu: gpu);
+        textures.Want(new[] { "backdrop", "badge" });
+        PumpUntil(textures, () => textures.LoadedCount == 2);
+        uint badge = gpu.IdOf(textures, "badge"), plain = gpu.IdOf(textures, "plain");
+        textures.Pump(budgetMs: 5);
+
+        // the switch: the new scene wants only the backdrop; its first frame also shows an ad
+        textures.Want(new[] { "backdrop" });
+        Assert.True(textures.TryGet("plain", out Texture2D _));
+        textures.Pump(budgetMs: 5);
+
+        Assert.Contains(badge, gpu.Unloaded);
+        Assert.DoesNotContain(plain, gpu.Unloaded);
+        Assert.True(textures.IsLoaded("backdrop"));
+    }
+
+    [Fact]
     public void A_picture_tells_whether_it_is_opaque_or_one_plain_colour()
     {
         using var plain = SvgRasterizer.Rasterize(Path.Combine(folder, "plain.svg"), 8, 4);

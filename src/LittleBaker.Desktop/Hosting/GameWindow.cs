@@ -51,6 +51,7 @@ public sealed class GameWindow
     private ArtNeighbourhood neighbourhood = null!;
     private string? shownScene;
     private bool firstFrameShown;
+    private bool sceneJustLoaded;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private GateLayer gateLayer = null!;
@@ -162,6 +163,7 @@ public sealed class GameWindow
             log.Line($"scene: {name}");
             shownScene = name;
             // the first frame shares the cores with nothing: the neighbours' pictures wait for it
+            sceneJustLoaded = true;
             if (firstFrameShown) WantNeighbourhood();
             else textures.Want(SceneArt.Of(world));
             stats?.SceneLoaded();
@@ -202,6 +204,7 @@ public sealed class GameWindow
             DrawFrame(layout);
             stats?.FrameShown(textures.ResidentBytes);
             textures.Pump(UploadBudgetMs);
+            if (sceneJustLoaded && !first) CollectSceneGarbage();
 
             if (first)
             {
@@ -215,6 +218,17 @@ public sealed class GameWindow
             }
             if (ShouldQuit()) break;
         }
+    }
+
+    /// <summary>
+    /// Reading a scene is where nearly all of the game's garbage is made, and steady frames make
+    /// none; so once the new scene's first frame is shown, all of it is collected and the pages
+    /// handed back, instead of letting it grow to the collector's usual budget.
+    /// </summary>
+    private void CollectSceneGarbage()
+    {
+        sceneJustLoaded = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void RunGameFrames(float dt)

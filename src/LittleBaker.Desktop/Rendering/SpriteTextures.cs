@@ -38,6 +38,8 @@ public sealed class SpriteTextures : IDisposable
     private float wantedScale;
     private double wantedSince;
     private long frame;
+    // set when the wanted pictures change: once the next frame is drawn, what it did not draw can go
+    private bool releaseAfterNextFrame;
 
     /// <param name="scale">The pixel scale the window is expected to open at.</param>
     /// <param name="cache">Where rasterized pictures are kept between runs, if anywhere.</param>
@@ -93,6 +95,7 @@ public sealed class SpriteTextures : IDisposable
             ThreadPool.UnsafeQueueUserWorkItem(static j => j.RunAhead(), job, preferLocal: false);
         }
         Release(keepDrawnFrames: KeepDrawnFrames);
+        releaseAfterNextFrame = true;
     }
 
     /// <summary>
@@ -118,7 +121,15 @@ public sealed class SpriteTextures : IDisposable
             // the decoding of a whole scene's pictures leaves the C heap full of holes
             if (prepared.Count == 0) NativeHeap.GiveBackFree();
         }
-        if (frame % KeepDrawnFrames == 0) Release(KeepDrawnFrames);
+        if (releaseAfterNextFrame)
+        {
+            // a scene has just been left: its pictures go at once, not after the usual grace,
+            // so the next scene's pictures never pile up on top of them; anything the frame
+            // just drawn (an ad, a carried cake) stays
+            releaseAfterNextFrame = false;
+            Release(keepDrawnFrames: 2);
+        }
+        else if (frame % KeepDrawnFrames == 0) Release(KeepDrawnFrames);
     }
 
     /// <summary>

@@ -1,17 +1,27 @@
+using LittleBaker.Engine.Core;
+using LittleBaker.Game.Stages;
+
 namespace LittleBaker.Game.Core;
 
 /// <summary>
 /// Where the game can go next from a scene, as far as it knows now, so the host can make that
-/// scene's pictures ahead: while the loading screen shows, the one scene it will load (every
-/// menu and stage moves on through it); from a stage, the next stage of its line (a stage may go
-/// straight on). The cake menu names nothing: the child's pick is known once the loading
-/// screen shows, which leaves it seconds to make that table's pictures.
+/// scene's pictures ahead: while the loading screen shows, the one scene it will load; from a
+/// stage that moves on through the loading screen, that screen (whose seconds on screen are
+/// time enough to make the next stage's pictures, so they need not be held through the whole
+/// stage); from a stage that goes straight on, its next stage. The menus name nothing: the
+/// child's pick is known once the loading screen shows.
 /// </summary>
 public static class SceneAhead
 {
+    public const string LoadingScreen = "Loading";
+
     public static IEnumerable<string> From(string scene)
     {
-        if (scene == "Loading") return Route.For(GameManager.Instance.scene_name) is { } route ? new[] { route.Scene } : Array.Empty<string>();
-        return CakeLine.After(scene) is { } next ? new[] { next } : Array.Empty<string>();
+        if (scene == LoadingScreen) return Route.For(GameManager.Instance.scene_name) is { } route ? new[] { route.Scene } : Array.Empty<string>();
+        if (CakeLine.After(scene) is not { } next) return Array.Empty<string>();
+        return new[] { RunningStage()?.LeavesThroughLoading == false ? next : LoadingScreen };
     }
+
+    private static StageScript? RunningStage()
+        => World.Current.Objects.TryFind(StageScript.HolderName)?.Scripts.OfType<StageScript>().FirstOrDefault();
 }

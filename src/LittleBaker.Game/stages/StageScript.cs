@@ -22,6 +22,9 @@ public enum NextRoute
 /// </summary>
 public abstract class StageScript : Script
 {
+    /// <summary>The object every stage scene holds its stage script on.</summary>
+    public const string HolderName = "Stage";
+
     private string[]? names;
 
     /// <summary>What hops for joy when the stage ends (the stage data names it); none by default.</summary>
@@ -31,6 +34,9 @@ public abstract class StageScript : Script
     /// <summary>Seconds <c>next</c> waits after the celebration before it leaves.</summary>
     protected abstract float NextWait { get; }
     protected virtual NextRoute NextRoute => NextRoute.ThroughLoading;
+
+    /// <summary>Whether <c>next</c> moves on through the loading screen (else it loads the next stage itself).</summary>
+    public bool LeavesThroughLoading => NextRoute == NextRoute.ThroughLoading;
     /// <summary>Whether the stage has a <c>home</c> operation (back to the cake menu through "Loading").</summary>
     protected virtual bool HasHome => false;
     /// <summary>The object names this stage's own operations find (the base adds its own).</summary>

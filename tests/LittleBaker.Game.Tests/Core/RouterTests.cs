@@ -64,13 +64,18 @@ public class RouterTests
     }
 
     [Theory]
-    [InlineData("Dusting 3", "Shap_mixing")]
+    [InlineData("Dusting 3", "Loading")]
+    [InlineData("Castle_Baking", "Loading")]
     [InlineData("Castle_paint", "Castal_eat")]
+    [InlineData("Shap_decoration", "Shapcake_eat")]
+    [InlineData("Cake_decoration", "Qb_eat")]
+    [InlineData("Rd_decoration", "Loading")]
     [InlineData("Selection", null)]
     [InlineData("MainMenu", null)]
-    public void Ahead_of_a_stage_is_the_next_stage_of_its_line_and_of_a_menu_only_the_loading_screen(string scene, string? ahead)
+    public void Ahead_of_a_stage_is_the_scene_its_next_loads_and_of_a_menu_nothing(string scene, string? ahead)
     {
-        _ = new TestGame();
+        var game = new TestGame(scene);
+        Assert.Equal(scene, game.Scene);
         Assert.Equal(ahead == null ? Array.Empty<string>() : new[] { ahead }, SceneAhead.From(scene));
     }
 
