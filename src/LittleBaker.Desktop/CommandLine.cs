@@ -103,8 +103,8 @@ public sealed class CommandLine
     }
 
     /// <summary>Reads the arguments; on a mistake gives a one-line reason instead.</summary>
-    /// <param name="scenes">The scenes <c>--scene</c> can name.</param>
-    public static bool TryParse(IReadOnlyList<string> args, IReadOnlyList<string> scenes, out CommandLine options, out string? error)
+    /// <param name="scenes">The scenes <c>--scene</c> can name; read only when a scene is named.</param>
+    public static bool TryParse(IReadOnlyList<string> args, Func<IReadOnlyList<string>> scenes, out CommandLine options, out string? error)
     {
         options = new CommandLine();
         error = null;
@@ -132,9 +132,9 @@ public sealed class CommandLine
     }
 
     /// <summary>Flags that each read well but do not go together with the rest.</summary>
-    private static string? Contradiction(CommandLine options, IReadOnlyList<string> scenes)
+    private static string? Contradiction(CommandLine options, Func<IReadOnlyList<string>> sceneList)
     {
-        if (options.Scene != null && !scenes.Contains(options.Scene))
+        if (options.Scene != null && sceneList() is var scenes && !scenes.Contains(options.Scene))
             return $"there is no scene \"{options.Scene}\"; the scenes are: {string.Join(", ", scenes)}";
         if (options.ScreenshotEvery != null && options.ScreenshotDir == null)
             return "--screenshot-every needs --screenshots DIR to say where the pictures go";

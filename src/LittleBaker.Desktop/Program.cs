@@ -5,27 +5,29 @@ using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
 using LittleBaker.Engine.Platform;
 
-IReadOnlyList<string> scenes;
+var root = ContentCatalog.DefaultRoot;
+// the scene names are read only when the command line names a scene or asks for help: a plain
+// start reads its content while the window opens (and a damaged build order ends it there)
+IReadOnlyList<string> Scenes() => ContentCatalog.ReadBuildOrder(root).Where(scene => ContentCatalog.SceneExists(root, scene)).ToList();
+CommandLine options;
 try
 {
-    var content = new ContentCatalog(ContentCatalog.DefaultRoot);
-    scenes = content.BuildOrder.Where(content.SceneExists).ToList();
+    if (!CommandLine.TryParse(args, Scenes, out options, out var error))
+    {
+        Console.Error.WriteLine($"LittleBaker: {error}");
+        Console.Error.Write(CommandLine.Usage(Scenes()));
+        return 2;
+    }
+    if (options.Help)
+    {
+        Console.Out.Write(CommandLine.Usage(Scenes()));
+        return 0;
+    }
 }
 catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"LittleBaker: {e.Message}");
     return 2;
-}
-if (!CommandLine.TryParse(args, scenes, out var options, out var error))
-{
-    Console.Error.WriteLine($"LittleBaker: {error}");
-    Console.Error.Write(CommandLine.Usage(scenes));
-    return 2;
-}
-if (options.Help)
-{
-    Console.Out.Write(CommandLine.Usage(scenes));
-    return 0;
 }
 foreach (var (flag, folder) in options.OutputFolders)
 {

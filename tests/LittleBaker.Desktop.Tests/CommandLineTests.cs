@@ -25,7 +25,7 @@ public class CommandLineTests
     [MemberData(nameof(Accepted))]
     public void Reads_what_was_asked_for(string[] args, string expected)
     {
-        Assert.True(CommandLine.TryParse(args, Scenes, out var o, out var error), error);
+        Assert.True(CommandLine.TryParse(args, () => Scenes, out var o, out var error), error);
         var bot = o.AutoplayLines == null ? "" : string.Join(",", o.AutoplayLines);
         Assert.Equal(expected,
             $"scene={o.Scene} mute={o.Mute} ads={!o.NoAds} scale={o.TimeScale} exit={o.ExitAfter} shots={o.ScreenshotDir} review={o.ReviewDir} bot={bot} stats={o.Stats} help={o.Help}");
@@ -62,7 +62,7 @@ public class CommandLineTests
     [MemberData(nameof(Mistakes))]
     public void Refuses_mistakes_with_a_reason(string[] args, string reason)
     {
-        Assert.False(CommandLine.TryParse(args, Scenes, out _, out var error));
+        Assert.False(CommandLine.TryParse(args, () => Scenes, out _, out var error));
         Assert.StartsWith(reason, error);
     }
 

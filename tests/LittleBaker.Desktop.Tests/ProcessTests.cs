@@ -75,9 +75,12 @@ public class ProcessTests
         GameProcess.RequireDisplay();
         using var game = new GameProcess();
         game.ChangeContent(content => File.WriteAllText(Path.Combine(content, "build.json"), """{ "scenes": [] }"""));
-        var run = game.Run("--mute", "--exit-after", "1");
-        Assert.Equal(2, run.ExitCode);
-        Assert.Contains("content/build.json lists no scenes", run.Error);
-        Assert.DoesNotContain("   at ", run.Out + run.Error);
+        // a plain start finds it while its window opens; naming a scene finds it first
+        foreach (var run in new[] { game.Run("--mute", "--exit-after", "1"), game.Run("--scene", "Loading") })
+        {
+            Assert.Equal(2, run.ExitCode);
+            Assert.Contains("content/build.json lists no scenes", run.Out + run.Error);
+            Assert.DoesNotContain("   at ", run.Out + run.Error);
+        }
     }
 }

@@ -86,10 +86,9 @@ public sealed class GameWindow
         bool shippedStart = options.Scene == null && options.ReviewDir == null;
         if (rasterCache.IsEmpty && !shippedStart) _ = Task.Run(SvgRasterizer.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        audio = RaylibAudio.Open(options.Mute, log, GameSounds.Bank);
         try
         {
-            // the game and its first pictures are made on other cores while the window opens
+            // the sound device, the game and its first pictures are made on other cores while the window opens
             var starting = Task.Run(Start);
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             InitWindow(StartWidth, StartHeight, "Little Baker");
@@ -126,6 +125,7 @@ public sealed class GameWindow
     /// <summary>Builds the game and boots its first scene; runs before the window exists.</summary>
     private bool Start()
     {
+        audio = RaylibAudio.Open(options.Mute, log, GameSounds.Bank);
         var settings = OpenSettings();
         ads = HouseAds.For(settings, switchedOff: options.NoAds);
         // nobody at the screen during a bot run or a review: no page may open then

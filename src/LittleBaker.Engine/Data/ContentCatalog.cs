@@ -13,8 +13,7 @@ public sealed class ContentCatalog
     public ContentCatalog(string root)
     {
         Root = root;
-        BuildOrder = Read(Path.Combine(root, "build.json"), ContentJson.Default.BuildOrderData).Scenes;
-        if (BuildOrder.Count == 0) throw new ContentException("content/build.json lists no scenes");
+        BuildOrder = ReadBuildOrder(root);
         Settings = Read(Path.Combine(root, "settings.json"), ContentJson.Default.BuildSettings);
         var particleFile = Path.Combine(root, "particles.json");
         particles = File.Exists(particleFile)
@@ -22,6 +21,20 @@ public sealed class ContentCatalog
             : new Dictionary<string, ParticlePreset>();
         Art = new ArtCatalog(Path.Combine(root, "art"));
     }
+
+    /// <summary>
+    /// Only the build order, for what must be known before anything else is read (the command
+    /// line's scene names), without the cost of the art's and the presets' catalogue.
+    /// </summary>
+    public static IReadOnlyList<string> ReadBuildOrder(string root)
+    {
+        var order = Read(Path.Combine(root, "build.json"), ContentJson.Default.BuildOrderData).Scenes;
+        if (order.Count == 0) throw new ContentException("content/build.json lists no scenes");
+        return order;
+    }
+
+    /// <summary>Whether a scene of the build order has its file in the content folder.</summary>
+    public static bool SceneExists(string root, string scene) => File.Exists(SceneFile(root, scene));
 
     /// <summary>The content folder that ships beside the executable.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -35,9 +48,11 @@ public sealed class ContentCatalog
 
     public ParticlePreset Particles(string name) => particles.TryGetValue(name, out var p) ? p : new ParticlePreset();
 
-    public string SceneFile(string scene) => Path.Combine(Root, "scenes", scene + ".json");
+    public string SceneFile(string scene) => SceneFile(Root, scene);
 
-    public bool SceneExists(string scene) => File.Exists(SceneFile(scene));
+    public bool SceneExists(string scene) => SceneExists(Root, scene);
+
+    private static string SceneFile(string root, string scene) => Path.Combine(root, "scenes", scene + ".json");
 
     /// <summary>Reads a scene with its prefabs, overrides and values put in. Throws <see cref="ContentException"/> naming the file.</summary>
     public SceneFileData ReadScene(string scene)
