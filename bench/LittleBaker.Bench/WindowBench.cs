@@ -124,7 +124,7 @@ internal static class WindowBench
         string text;
         lock (output) text = output.ToString();
         foreach (var l in text.Split('\n'))
-            if (l.StartsWith("scene switch:", StringComparison.Ordinal) || l.StartsWith("frames:", StringComparison.Ordinal)) report.Add("    " + l.Trim());
+            if (new[] { "scene switch:", "frames:", "textures:", "managed heap:" }.Any(head => l.StartsWith(head, StringComparison.Ordinal))) report.Add("    " + l.Trim());
     }
 
     private static double ResidentMib(int pid)
