@@ -5,7 +5,6 @@ using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Rendering;
-using Raylib_cs;
 
 namespace LittleBaker.Bench;
 
