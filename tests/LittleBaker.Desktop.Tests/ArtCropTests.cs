@@ -6,13 +6,18 @@ namespace LittleBaker.Desktop.Tests;
 
 public class ArtCropTests
 {
-    /// <summary>A picture whose drawn texels (each a different colour) fill the given rectangle; none when it is empty.</summary>
-    private static Raster Picture(int width, int height, int drawnX, int drawnY, int drawnWidth, int drawnHeight)
+    /// <summary>
+    /// A picture whose drawn texels (each a different colour) fill the given rectangle, or only its
+    /// four corners, which leaves empty rows and columns between them.
+    /// </summary>
+    private static Raster Picture(int width, int height, int drawnX, int drawnY, int drawnWidth, int drawnHeight, bool cornersOnly)
     {
         var pixels = new byte[width * height * 4];
         for (int y = drawnY; y < drawnY + drawnHeight; y++)
             for (int x = drawnX; x < drawnX + drawnWidth; x++)
             {
+                if (cornersOnly && x != drawnX && x != drawnX + drawnWidth - 1) continue;
+                if (cornersOnly && y != drawnY && y != drawnY + drawnHeight - 1) continue;
                 int i = (y * width + x) * 4;
                 pixels[i] = (byte)(x + 1);
                 pixels[i + 1] = (byte)(y + 1);
@@ -23,18 +28,20 @@ public class ArtCropTests
 
     [Theory]
     // drawn against the left edge: no border there, one empty texel on the other sides
-    [InlineData(6, 5, 0, 2, 4, 2, 0, 1, 5, 4)]
+    [InlineData(6, 5, 0, 2, 4, 2, false, 0, 1, 5, 4)]
     // drawn in the bottom-right corner only
-    [InlineData(8, 4, 7, 3, 1, 1, 6, 2, 2, 2)]
+    [InlineData(8, 4, 7, 3, 1, 1, false, 6, 2, 2, 2)]
+    // empty rows and columns inside the drawn part stay
+    [InlineData(9, 8, 3, 2, 4, 4, true, 2, 1, 6, 6)]
     // empty: one empty texel
-    [InlineData(4, 3, 0, 0, 0, 0, 0, 0, 1, 1)]
+    [InlineData(4, 3, 0, 0, 0, 0, false, 0, 0, 1, 1)]
     // opaque, and a margin of a single texel: nothing to cut
-    [InlineData(4, 3, 0, 0, 4, 3, 0, 0, 4, 3)]
-    [InlineData(5, 5, 1, 1, 3, 3, 0, 0, 5, 5)]
+    [InlineData(4, 3, 0, 0, 4, 3, false, 0, 0, 4, 3)]
+    [InlineData(5, 5, 1, 1, 3, 3, false, 0, 0, 5, 5)]
     public void A_picture_is_cut_to_its_drawn_part_with_one_empty_texel_where_it_had_a_margin(
-        int width, int height, int drawnX, int drawnY, int drawnWidth, int drawnHeight, int x, int y, int cutWidth, int cutHeight)
+        int width, int height, int drawnX, int drawnY, int drawnWidth, int drawnHeight, bool cornersOnly, int x, int y, int cutWidth, int cutHeight)
     {
-        var whole = Picture(width, height, drawnX, drawnY, drawnWidth, drawnHeight);
+        var whole = Picture(width, height, drawnX, drawnY, drawnWidth, drawnHeight, cornersOnly);
         var before = whole.Pixels.ToArray();
 
         var (cut, crop) = ArtCrop.Cut(whole);

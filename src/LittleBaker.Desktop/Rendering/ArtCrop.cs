@@ -33,7 +33,9 @@ public readonly record struct ArtCrop(int X, int Y, int Width, int Height, int W
         for (int y = top; y <= bottom; y++)
         {
             var row = texels.Slice(y * width, width);
-            left = Math.Min(left, row.IndexOfAnyExcept(0u));
+            int first = row.IndexOfAnyExcept(0u);
+            if (first < 0) continue; // an empty row between drawn ones
+            left = Math.Min(left, first);
             right = Math.Max(right, row.LastIndexOfAnyExcept(0u));
         }
         // the one empty texel of border, where there was a margin to take it from
