@@ -5,7 +5,6 @@ using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Rendering;
-using Raylib_cs;
 
 namespace LittleBaker.Bench;
 
@@ -156,7 +155,7 @@ internal static class WindowBench
         list.Build(world);
         var art = world.Content.Art;
         var textures = new List<string>();
-        var sizes = new Dictionary<string, (int Index, Texture2D Texture)>();
+        var sizes = new Dictionary<string, (int Index, ArtCrop Crop)>();
         var quads = new StringBuilder();
         foreach (var item in list.Items)
         {
@@ -165,14 +164,18 @@ internal static class WindowBench
             {
                 var px = art.PixelSizeOf(id);
                 int w = Math.Max(1, (int)MathF.Round(px.X * viewport.PixelScale)), h = Math.Max(1, (int)MathF.Round(px.Y * viewport.PixelScale));
-                using var raster = SvgRasterizer.Rasterize(art.PathOf(id), w, h);
-                var file = textures.Count + ".rgba";
-                File.WriteAllBytes(Path.Combine(dir, file), raster.Pixels.ToArray());
-                known = (textures.Count, new Texture2D { Width = w, Height = h });
-                textures.Add($"{file} {w} {h}");
+                // cut as the game cuts it, so both programs upload the same texels
+                var (raster, crop) = ArtCrop.Cut(SvgRasterizer.Rasterize(art.PathOf(id), w, h));
+                using (raster)
+                {
+                    var file = textures.Count + ".rgba";
+                    File.WriteAllBytes(Path.Combine(dir, file), raster.Pixels.ToArray());
+                    known = (textures.Count, crop);
+                    textures.Add($"{file} {crop.Width} {crop.Height}");
+                }
                 sizes[id] = known;
             }
-            if (Renderer.Place(graphic, known.Texture, world.Camera) is not var (dest, origin, rotation, source)) continue;
+            if (Renderer.Place(graphic, known.Crop, world.Camera) is not var (dest, origin, rotation, source)) continue;
             var tint = Tint.Premultiplied(graphic.Color);
             var (l, t, cw, ch) = item.Clip is { } clip ? Renderer.ClipArea(clip, world.Camera, viewport) : (viewport.X, viewport.Y, viewport.Width, viewport.Height);
             quads.AppendLine(Invariant($"{known.Index} {source.X} {source.Y} {source.Width} {source.Height} {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} {tint.R} {tint.G} {tint.B} {tint.A} {l} {t} {cw} {ch}"));

@@ -40,7 +40,7 @@ public class ArtResidencyTests : IDisposable
 
         public void Unload(Texture2D texture) => Assert.True(Unloaded.Add(texture.Id), "a texture was released twice");
 
-        public uint IdOf(SpriteTextures textures, string id) => textures.TryGet(id, out var t) ? t.Id : 0;
+        public uint IdOf(SpriteTextures textures, string id) => textures.TryGetArt(id, out var art) ? art.Texture.Id : 0;
     }
 
     private static void PumpUntil(SpriteTextures textures, Func<bool> done)
@@ -66,7 +66,7 @@ public class ArtResidencyTests : IDisposable
         Assert.Equal(2, gpu.Uploads.Count);
         Assert.All(gpu.Uploads, u => Assert.True(u.Raster.IsFreed));
         // a picture nobody prepared is made when first drawn, and freed the same way
-        Assert.True(textures.TryGet("plain", out Texture2D _));
+        Assert.True(textures.TryGetArt("plain", out _));
         Assert.True(gpu.Uploads[^1].Raster.IsFreed);
     }
 
@@ -84,7 +84,7 @@ public class ArtResidencyTests : IDisposable
         textures.Want(new[] { "backdrop" });
         for (int frame = 0; frame < 60; frame++)
         {
-            Assert.True(textures.TryGet("plain", out Texture2D _));
+            Assert.True(textures.TryGetArt("plain", out _));
             textures.Pump(budgetMs: 5);
         }
         Assert.Contains(badge, gpu.Unloaded);

@@ -107,8 +107,8 @@ public sealed class AdLayer
 
     private void DrawArt(string id, Rectangle area)
     {
-        if (!textures.TryGet(id, out var texture)) return;
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        DrawTexturePro(texture, source, area, Vector2.Zero, 0f, Color.White);
+        if (!textures.TryGetArt(id, out var sprite)) return;
+        var (dest, origin, source) = sprite.Crop.Place(area, Vector2.Zero, 0f, false, false);
+        DrawTexturePro(sprite.Texture, source, dest, origin, 0f, Color.White);
     }
 }

@@ -83,10 +83,11 @@ public sealed class GateLayer : IDisposable
 
     private void Art(string id, Vector2 centre, Vector2 size, Viewport viewport)
     {
-        if (!textures.TryGet(id, out var texture)) return;
+        if (!textures.TryGetArt(id, out var sprite)) return;
         float s = viewport.PixelScale;
-        var dest = new Rectangle(viewport.X + (centre.X - size.X * 0.5f) * s, viewport.Y + (centre.Y - size.Y * 0.5f) * s, size.X * s, size.Y * s);
-        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, Color.White);
+        var area = new Rectangle(viewport.X + (centre.X - size.X * 0.5f) * s, viewport.Y + (centre.Y - size.Y * 0.5f) * s, size.X * s, size.Y * s);
+        var (dest, origin, source) = sprite.Crop.Place(area, Vector2.Zero, 0f, false, false);
+        DrawTexturePro(sprite.Texture, source, dest, origin, 0f, Color.White);
     }
 
     private void DrawWords(int slot, string words, Vector2 centre, float px, SKColor colour, Viewport viewport)

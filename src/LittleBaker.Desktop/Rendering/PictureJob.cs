@@ -1,26 +1,27 @@
 namespace LittleBaker.Desktop.Rendering;
 
 /// <summary>
-/// One picture being made ahead on another thread, or waited for when it is needed at once. An
-/// abandoned job frees its picture however the race with its worker falls.
+/// One picture being made ahead on another thread, or waited for when it is needed at once, and
+/// cut down to its drawn part there too. An abandoned job frees its picture however the race with
+/// its worker falls.
 /// </summary>
 internal sealed class PictureJob
 {
-    private readonly Lazy<(Raster Raster, RasterLook Look)> made;
+    private readonly Lazy<(Raster Raster, RasterLook Look, ArtCrop Crop)> made;
     private volatile bool abandoned;
 
     public PictureJob(Func<Raster> make)
         => made = new(() =>
         {
-            var raster = make();
-            return (raster, raster.Look());
+            var (raster, crop) = ArtCrop.Cut(make());
+            return (raster, raster.Look(), crop);
         }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Made and ready to upload (a failed job never is; taking it reports the fault).</summary>
     public bool IsDone => made.IsValueCreated;
 
     /// <summary>The picture, made now if no worker has got to it; the caller frees it.</summary>
-    public (Raster Raster, RasterLook Look) Take() => made.Value;
+    public (Raster Raster, RasterLook Look, ArtCrop Crop) Take() => made.Value;
 
     /// <summary>Run on a worker: makes the picture unless it is no longer wanted.</summary>
     public void RunAhead()
@@ -28,7 +29,7 @@ internal sealed class PictureJob
         if (abandoned) return;
         try
         {
-            var (raster, _) = made.Value;
+            var (raster, _, _) = made.Value;
             if (abandoned) raster.Dispose();
         }
         catch

@@ -39,7 +39,7 @@ public sealed class Renderer
         var items = drawList.Items;
         if (items.Count == 0 || items[0].Clip != null || items[0].Graphic is not Graphic first) return false;
         if (!textures.TryGetArt(first.Sprite, out var art) || !art.Look.Opaque || first.Alpha < 1f) return false;
-        if (Place(first, art.Texture, world.Camera) is not var (dest, origin, rotation, _) || rotation != 0f) return false;
+        if (Place(first, art.Crop, world.Camera) is not var (dest, origin, rotation, _) || rotation != 0f) return false;
         return dest.X - origin.X <= viewport.X && dest.Y - origin.Y <= viewport.Y
             && dest.X - origin.X + dest.Width >= viewport.X + viewport.Width
             && dest.Y - origin.Y + dest.Height >= viewport.Y + viewport.Height;
@@ -79,7 +79,7 @@ public sealed class Renderer
     private void DrawGraphic(Graphic graphic, Camera camera, Viewport viewport)
     {
         if (!textures.TryGetArt(graphic.Sprite, out var art)) return;
-        if (Place(graphic, art.Texture, camera) is not var (dest, origin, rotation, source)) return;
+        if (Place(graphic, art.Crop, camera) is not var (dest, origin, rotation, source)) return;
         var tint = Tint.Premultiplied(graphic.Color);
         if (art.Look.Plain is Color plain)
         {
@@ -100,50 +100,60 @@ public sealed class Renderer
         DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
     }
 
-    /// <summary>Where a picture lands on the screen: null when it is too small to see.</summary>
-    public static (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source)? Place(Graphic graphic, Texture2D texture, Camera camera)
+    /// <summary>Where a picture's texture lands on the screen: null when it is too small to see.</summary>
+    public static (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source)? Place(Graphic graphic, ArtCrop crop, Camera camera)
     {
         var obj = graphic.Object;
         var position = obj.Position;
         var scale = obj.LossyScale;
-        var size = graphic.Size * camera.ScreenPixelsPerUnit;
-        float width = size.X * MathF.Abs(scale.X), height = size.Y * MathF.Abs(scale.Y);
+        var at = camera.WorldToScreen(new Vector2(position.X, position.Y));
         // a button under the finger sinks a little, so a press is felt
-        if (obj.Get<Clickable>() is { IsHeldDown: true })
+        bool pressed = obj.Get<Clickable>() is { IsHeldDown: true };
+        // the world turns anticlockwise with y up; the screen's y runs down
+        return Place(at, graphic.Size * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), graphic.Pivot, -obj.EulerAngles.Z, pressed, crop);
+    }
+
+    /// <summary>
+    /// Where a picture's texture lands for a pivot at <paramref name="at"/> on the screen, the whole
+    /// picture's <paramref name="size"/> in screen pixels before <paramref name="scale"/> (negative
+    /// to flip) and a rotation in screen degrees.
+    /// </summary>
+    public static (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source)? Place(
+        Vector2 at, Vector2 size, Vector2 scale, Vector2 pivot, float rotation, bool pressed, ArtCrop crop)
+    {
+        float width = size.X * MathF.Abs(scale.X), height = size.Y * MathF.Abs(scale.Y);
+        if (pressed)
         {
             width *= PressedShrink;
             height *= PressedShrink;
         }
         if (width < 0.05f || height < 0.05f) return null;
         // at its own size a picture is drawn texel for pixel, which keeps it crisp
-        if (MathF.Abs(width - texture.Width) < 1f && MathF.Abs(height - texture.Height) < 1f)
+        if (MathF.Abs(width - crop.WholeWidth) < 1f && MathF.Abs(height - crop.WholeHeight) < 1f)
         {
-            width = texture.Width;
-            height = texture.Height;
+            width = crop.WholeWidth;
+            height = crop.WholeHeight;
         }
 
         bool flipX = scale.X < 0f, flipY = scale.Y < 0f;
-        var pivot = graphic.Pivot;
         // the pivot runs from the bottom left; a flip mirrors it with the picture
         var origin = new Vector2(
             (flipX ? 1f - pivot.X : pivot.X) * width,
             (flipY ? pivot.Y : 1f - pivot.Y) * height);
-        var at = camera.WorldToScreen(new Vector2(position.X, position.Y));
-        float rotation = -obj.EulerAngles.Z; // the world turns anticlockwise with y up; the screen's y runs down
-
-        var source = new Rectangle(0, 0, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
-        if (rotation == 0f)
-            return (new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), width, height), Vector2.Zero, 0f, source);
-        return (new Rectangle(at.X, at.Y, width, height), origin, rotation, source);
+        var whole = rotation == 0f
+            ? new Rectangle(MathF.Round(at.X - origin.X), MathF.Round(at.Y - origin.Y), width, height)
+            : new Rectangle(at.X, at.Y, width, height);
+        var (dest, cutOrigin, source) = crop.Place(whole, rotation == 0f ? Vector2.Zero : origin, rotation, flipX, flipY);
+        return (dest, cutOrigin, rotation, source);
     }
 
     private void DrawParticles(ParticleEffect effect, Camera camera)
     {
-        if (!textures.TryGet(effect.Preset.Sprite, out var texture)) return;
+        if (!textures.TryGetArt(effect.Preset.Sprite, out var art)) return;
         float ppu = camera.ScreenPixelsPerUnit;
-        float longest = MathF.Max(texture.Width, texture.Height);
-        float aspectX = texture.Width / longest, aspectY = texture.Height / longest;
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        // a particle's shape is the whole picture's, whatever was cut off its texture
+        float longest = MathF.Max(art.Crop.WholeWidth, art.Crop.WholeHeight);
+        float aspectX = art.Crop.WholeWidth / longest, aspectY = art.Crop.WholeHeight / longest;
         foreach (ref readonly var p in effect.Alive)
         {
             float side = effect.SizeOf(p) * ppu;
@@ -152,9 +162,9 @@ public sealed class Renderer
             float life = p.Life <= 0f ? 1f : p.Age / p.Life;
             float fade = Math.Clamp((1f - life) / ParticleFadeShare, 0f, 1f);
             var at = camera.WorldToScreen(p.Position);
-            var dest = new Rectangle(at.X, at.Y, width, height);
+            var (dest, origin, source) = art.Crop.Place(new Rectangle(at.X, at.Y, width, height), new Vector2(width * 0.5f, height * 0.5f), -p.Rotation, false, false);
             var tint = Tint.Premultiplied(p.Color.R, p.Color.G, p.Color.B, p.Color.A * fade);
-            DrawTexturePro(texture, source, dest, new Vector2(width * 0.5f, height * 0.5f), -p.Rotation, tint);
+            DrawTexturePro(art.Texture, source, dest, origin, -p.Rotation, tint);
         }
     }
 

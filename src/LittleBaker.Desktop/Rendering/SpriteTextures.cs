@@ -9,7 +9,8 @@ namespace LittleBaker.Desktop.Rendering;
 /// The art as GPU textures, rasterized at the window's pixel scale. Only the pictures the host
 /// wants resident (the current scene's and those of the scenes that can follow, see
 /// <see cref="Want"/>) are made: on other cores, then uploaded a few per frame within a time
-/// budget (<see cref="Pump"/>), each decoded picture freed as soon as it is on the GPU. A texture
+/// budget (<see cref="Pump"/>), each decoded picture cut to its drawn part (<see cref="ArtCrop"/>)
+/// where it is made and freed as soon as it is on the GPU. A texture
 /// nobody wants any more is released once it has not been drawn for a little while. A picture
 /// drawn before it was uploaded is waited for: drawing a frame without it would be worse. When
 /// the scale changes (a resize, fullscreen) the old textures are drawn stretched until the size
@@ -177,13 +178,6 @@ public sealed class SpriteTextures : IDisposable
         Want(keep);
     }
 
-    public bool TryGet(string? id, out Texture2D texture)
-    {
-        bool found = TryGetArt(id, out var sprite);
-        texture = sprite.Texture;
-        return found;
-    }
-
     public bool TryGetArt(string? id, out SpriteArt sprite)
     {
         sprite = default;
@@ -207,10 +201,10 @@ public sealed class SpriteTextures : IDisposable
     {
         try
         {
-            var (raster, look) = job.Take();
+            var (raster, look, crop) = job.Take();
             try
             {
-                loaded[id] = new Resident(new SpriteArt(gpu.Upload(raster), look), frame);
+                loaded[id] = new Resident(new SpriteArt(gpu.Upload(raster), look, crop), frame);
                 ResidentBytes += Bytes(loaded[id].Art.Texture);
             }
             finally { raster.Dispose(); }
