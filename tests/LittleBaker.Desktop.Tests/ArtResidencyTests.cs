@@ -110,7 +110,7 @@ public class ArtResidencyTests : IDisposable
 
         // the switch: the new scene wants only the backdrop; its first frame also shows an ad
         textures.Want(new[] { "backdrop" });
-        Assert.True(textures.TryGet("plain", out Texture2D _));
+        Assert.True(textures.TryGetArt("plain", out _));
         textures.Pump(budgetMs: 5);
 
         Assert.Contains(badge, gpu.Unloaded);
