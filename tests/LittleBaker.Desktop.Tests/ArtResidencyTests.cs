@@ -71,51 +71,52 @@ public class ArtResidencyTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_no_scene_nearby_uses_is_released_once_it_is_no_longer_drawn()
+    public void A_left_scene_s_pictures_go_at_the_switch_and_an_overlay_s_once_it_is_no_longer_drawn()
     {
         var gpu = new RecordingGpu();
         using var textures = new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, gpu: gpu);
         textures.Want(new[] { "backdrop", "badge" });
         PumpUntil(textures, () => textures.LoadedCount == 2);
         uint backdrop = gpu.IdOf(textures, "backdrop"), badge = gpu.IdOf(textures, "badge");
-        // something the host draws itself (an ad) without any scene wanting it
-        uint plain = gpu.IdOf(textures, "plain");
+        // what an overlay (an ad) draws, which no scene wants
+        Assert.True(textures.TryGetArt("plain", out _, overlay: true));
+        uint plain = gpu.Uploads[^1].Id;
 
+        // the switch: the next scene wants only the backdrop, before its first frame is drawn
         textures.Want(new[] { "backdrop" });
+        Assert.Contains(badge, gpu.Unloaded);
         for (int frame = 0; frame < 60; frame++)
         {
-            Assert.True(textures.TryGetArt("plain", out _));
+            Assert.True(textures.TryGetArt("plain", out _, overlay: true));
             textures.Pump(budgetMs: 5);
         }
-        Assert.Contains(badge, gpu.Unloaded);
         Assert.DoesNotContain(plain, gpu.Unloaded);
         Assert.DoesNotContain(backdrop, gpu.Unloaded);
-        Assert.True(textures.IsLoaded("backdrop"));
 
         for (int frame = 0; frame < 60; frame++) textures.Pump(budgetMs: 5);
         Assert.Contains(plain, gpu.Unloaded);
-        Assert.False(textures.IsLoaded("badge"));
         Assert.Equal(1, textures.LoadedCount);
     }
 
     [Fact]
-    public void A_left_scene_s_pictures_go_as_soon_as_the_next_scene_s_first_frame_is_drawn()
+    public void A_following_scene_s_pictures_are_made_ahead_only_when_no_copy_is_kept_to_read_at_the_switch()
     {
+        var kept = new RasterCache(Path.Combine(folder, "cache"));
+        using (var badgeRaster = SvgRasterizer.Rasterize(Path.Combine(folder, "badge.svg"), 8, 4)) kept.Save("badge", Path.Combine(folder, "badge.svg"), badgeRaster);
         var gpu = new RecordingGpu();
-        using var textures = new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, gpu: gpu);
-        textures.Want(new[] { "backdrop", "badge" });
+        using var textures = new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, kept, gpu);
+
+        textures.Want(new[] { "backdrop" }, ahead: new[] { "badge", "plain" });
         PumpUntil(textures, () => textures.LoadedCount == 2);
-        uint badge = gpu.IdOf(textures, "badge"), plain = gpu.IdOf(textures, "plain");
-        textures.Pump(budgetMs: 5);
+        Assert.True(textures.IsLoaded("plain"));
+        Assert.False(textures.IsLoaded("badge"));
 
-        // the switch: the new scene wants only the backdrop; its first frame also shows an ad
-        textures.Want(new[] { "backdrop" });
-        Assert.True(textures.TryGetArt("plain", out _));
-        textures.Pump(budgetMs: 5);
-
-        Assert.Contains(badge, gpu.Unloaded);
-        Assert.DoesNotContain(plain, gpu.Unloaded);
-        Assert.True(textures.IsLoaded("backdrop"));
+        // at the switch the kept copy is read, and the one made ahead is already there
+        textures.Want(new[] { "badge", "plain" });
+        Assert.True(textures.TryGetArt("badge", out var badge));
+        Assert.Equal(8, badge.Crop.WholeWidth);
+        Assert.True(textures.IsLoaded("plain"));
+        Assert.False(textures.IsLoaded("backdrop"));
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public sealed class AdLayer
 
     private void DrawArt(string id, Rectangle area)
     {
-        if (!textures.TryGetArt(id, out var sprite)) return;
+        if (!textures.TryGetArt(id, out var sprite, overlay: true)) return;
         var (dest, origin, source) = sprite.Crop.Place(area, Vector2.Zero, 0f, false, false);
         DrawTexturePro(sprite.Texture, source, dest, origin, 0f, Color.White);
     }

@@ -174,8 +174,12 @@ public sealed class GameWindow
         return true;
     }
 
-    // this scene's pictures and those of the scenes that can follow; the rest are let go
-    private void WantNeighbourhood() => textures.Want(neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
+    // this scene's pictures, and those of the scenes that can follow (made ahead when slow to make); the rest are let go
+    private void WantNeighbourhood()
+    {
+        var shown = SceneArt.Of(world);
+        textures.Want(neighbourhood.ArtShown(shownScene!, shown), neighbourhood.ArtNear(shownScene!, shown));
+    }
 
     // the bot taps the consent card's accept button: the parent must still see the card on the next real start
     private ISettingsStore OpenSettings()

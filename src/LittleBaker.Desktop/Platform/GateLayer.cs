@@ -83,7 +83,7 @@ public sealed class GateLayer : IDisposable
 
     private void Art(string id, Vector2 centre, Vector2 size, Viewport viewport)
     {
-        if (!textures.TryGetArt(id, out var sprite)) return;
+        if (!textures.TryGetArt(id, out var sprite, overlay: true)) return;
         float s = viewport.PixelScale;
         var area = new Rectangle(viewport.X + (centre.X - size.X * 0.5f) * s, viewport.Y + (centre.Y - size.Y * 0.5f) * s, size.X * s, size.Y * s);
         var (dest, origin, source) = sprite.Crop.Place(area, Vector2.Zero, 0f, false, false);

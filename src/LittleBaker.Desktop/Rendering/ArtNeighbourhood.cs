@@ -54,6 +54,15 @@ public sealed class ArtNeighbourhood
         return ids;
     }
 
+    /// <summary>The pictures of the scene itself: what its data names and what it really shows.</summary>
+    public HashSet<string> ArtShown(string current, IEnumerable<string> shown)
+    {
+        var ids = new HashSet<string>(shown, StringComparer.Ordinal);
+        Learn(current, ids);
+        ids.UnionWith(Read(current).Art);
+        return ids;
+    }
+
     /// <summary>The pictures a scene's data names (and any it was seen to show).</summary>
     public IReadOnlySet<string> ArtOf(string scene) => Read(scene).Art;
 

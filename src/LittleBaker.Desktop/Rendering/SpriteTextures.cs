@@ -39,8 +39,8 @@ public sealed class SpriteTextures : IDisposable
     private float wantedScale;
     private double wantedSince;
     private long frame;
-    // set when the wanted pictures change: once the next frame is drawn, what it did not draw can go
-    private bool releaseAfterNextFrame;
+    // pictures known to be kept on disk (or shipped) at the current scale: quick to read at a switch
+    private readonly HashSet<string> keptCopies = new(StringComparer.Ordinal);
 
     /// <param name="scale">The pixel scale the window is expected to open at.</param>
     /// <param name="cache">Where rasterized pictures are kept between runs, if anywhere.</param>
@@ -72,14 +72,20 @@ public sealed class SpriteTextures : IDisposable
     public bool IsLoaded(string id) => loaded.ContainsKey(id);
 
     /// <summary>
-    /// Sets the pictures to keep resident: those not yet made are started on the thread pool;
-    /// those made for a picture no longer wanted are dropped, and its texture is released once
-    /// it is no longer drawn. May be called before the window exists, from one thread at a time.
+    /// Sets the pictures to keep. Those of <paramref name="shown"/> (the scene on screen) are made
+    /// on the thread pool; those of <paramref name="ahead"/> (the scenes that can follow) are made
+    /// ahead only when no copy is kept at this size, since a kept copy is read at the switch, on
+    /// every core, within the new scene's first frame, and need not take memory through the whole
+    /// scene before it. A texture nothing wants any more goes at once (the scene that drew it is
+    /// gone), unless an overlay (an ad, the grown-ups' gate) drew it lately: that one goes once
+    /// undrawn for a while. May be called before the window exists, from one thread at a time.
     /// </summary>
-    public void Want(IEnumerable<string> ids)
+    public void Want(IEnumerable<string> shown, IEnumerable<string>? ahead = null)
     {
         wanted.Clear();
-        foreach (var id in ids) wanted.Add(id);
+        foreach (var id in shown) wanted.Add(id);
+        foreach (var id in ahead ?? Array.Empty<string>())
+            if (!HasKeptCopy(id)) wanted.Add(id);
         scratch.Clear();
         foreach (var id in prepared.Keys)
             if (!wanted.Contains(id)) scratch.Add(id);
@@ -95,8 +101,7 @@ public sealed class SpriteTextures : IDisposable
             prepared[id] = job;
             ThreadPool.UnsafeQueueUserWorkItem(static j => j.RunAhead(), job, preferLocal: false);
         }
-        Release(keepDrawnFrames: KeepDrawnFrames);
-        releaseAfterNextFrame = true;
+        Release(atOnce: true);
     }
 
     /// <summary>
@@ -122,15 +127,7 @@ public sealed class SpriteTextures : IDisposable
             // the decoding of a whole scene's pictures leaves the C heap full of holes
             if (prepared.Count == 0) NativeHeap.GiveBackFree();
         }
-        if (releaseAfterNextFrame)
-        {
-            // a scene has just been left: its pictures go at once, not after the usual grace,
-            // so the next scene's pictures never pile up on top of them; anything the frame
-            // just drawn (an ad, a carried cake) stays
-            releaseAfterNextFrame = false;
-            Release(keepDrawnFrames: 2);
-        }
-        else if (frame % KeepDrawnFrames == 0) Release(KeepDrawnFrames);
+        if (frame % KeepDrawnFrames == 0) Release(atOnce: false);
     }
 
     /// <summary>
@@ -175,10 +172,12 @@ public sealed class SpriteTextures : IDisposable
         var keep = new List<string>(wanted);
         UnloadAll();
         Scale = wantedScale;
+        keptCopies.Clear();
         Want(keep);
     }
 
-    public bool TryGetArt(string? id, out SpriteArt sprite)
+    /// <param name="overlay">Drawn by an overlay (an ad, the gate) rather than a scene: it outlives scene switches while drawn.</param>
+    public bool TryGetArt(string? id, out SpriteArt sprite, bool overlay = false)
     {
         sprite = default;
         if (id == null) return false;
@@ -191,6 +190,7 @@ public sealed class SpriteTextures : IDisposable
             resident = loaded[id];
         }
         resident.LastDrawn = frame;
+        resident.Overlay |= overlay;
         sprite = resident.Art;
         return true;
     }
@@ -218,11 +218,18 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    private void Release(int keepDrawnFrames)
+    /// <summary>
+    /// Releases the textures nothing wants that went undrawn for a while, or, <paramref name="atOnce"/>,
+    /// every one nothing wants except what an overlay drew lately (it belongs to no scene).
+    /// </summary>
+    private void Release(bool atOnce)
     {
         scratch.Clear();
         foreach (var (id, resident) in loaded)
-            if (!wanted.Contains(id) && frame - resident.LastDrawn >= keepDrawnFrames) scratch.Add(id);
+        {
+            if (wanted.Contains(id)) continue;
+            if ((atOnce && !resident.Overlay) || frame - resident.LastDrawn >= KeepDrawnFrames) scratch.Add(id);
+        }
         foreach (var id in scratch)
         {
             gpu.Unload(loaded[id].Art.Texture);
@@ -230,6 +237,17 @@ public sealed class SpriteTextures : IDisposable
             loaded.Remove(id);
         }
         if (scratch.Count > 0) NativeHeap.GiveBackFree();
+    }
+
+    /// <summary>Whether a picture is kept (on disk, or shipped) at the current scale, so reading it at a switch is quick.</summary>
+    private bool HasKeptCopy(string id)
+    {
+        if (keptCopies.Contains(id)) return true;
+        if (!art.Has(id) || SizeAt(id, Scale) is not var (w, h)) return false;
+        var path = art.PathOf(id);
+        bool kept = (Scale == launchScale && cache?.Has(id, path, w, h) == true) || shipped?.Has(id, path, w, h) == true;
+        if (kept) keptCopies.Add(id);
+        return kept;
     }
 
     private static long Bytes(Texture2D texture) => 4L * texture.Width * texture.Height;
@@ -277,5 +295,6 @@ public sealed class SpriteTextures : IDisposable
 
         public SpriteArt Art { get; }
         public long LastDrawn { get; set; }
+        public bool Overlay { get; set; }
     }
 }
