@@ -52,7 +52,7 @@ internal static class WindowBench
                 var b = Stats(Run(bare, null, frameDir, "6"));
                 if (b.Resident > bareBusiest) (bareBusiest, busiest) = (b.Resident, scene);
                 report.Add(Invariant($"    {scene,-16} p50 {g.P50,6:F2} | {b.P50,6:F2} ms  {g.P50 / b.P50,5:F2} x   p99 {g.P99,6:F2} | {b.P99,6:F2} ms  {g.P99 / b.P99,5:F2} x")
-                    + Invariant($"   resident {g.Resident,6:F1} | {b.Resident,6:F1} MiB  {g.Resident / b.Resident,4:F2} x (peak)   switch {g.Switch,6:F2} ms"));
+                    + Invariant($"   resident {g.Resident,6:F1} | {b.Resident,6:F1} MiB  {g.Resident / b.Resident,4:F2} x (peak)   switch {g.Switch,6:F2} ms   {g.Allocated,5:F1} B/frame"));
             }
 
             report.Add($"  start to first frame (first scene, median of {StartRuns}):");
@@ -119,11 +119,11 @@ internal static class WindowBench
         foreach (var v in visits) line.Append(Invariant($" {v.Scene} {v.Mib:F0},"));
         report.Add(line.ToString().TrimEnd(','));
         double atFirstLineEnd = visits.Count > 0 ? visits.Find(v => v.AtSeconds >= firstPassEnd).Mib : double.NaN;
-        report.Add(Invariant($"    peak {peakAll:F1} MiB ({peakAll / bareBusiest:F2} x); at the start of the last line {atFirstLineEnd:F1} MiB, peak from then {peakAfter:F1} MiB ({peakAfter / bareBusiest:F2} x), at exit {samples.LastOrDefault().Mib:F1} MiB; {clock.Elapsed.TotalSeconds:F0} s"));
+        report.Add(Invariant($"    peak {peakAll:F1} MiB ({peakAll / bareBusiest:F2} x); at the start of the last line {atFirstLineEnd:F1} MiB, peak from then {peakAfter:F1} MiB ({peakAfter / bareBusiest:F2} x), at the end {samples.LastOrDefault(x => x.Mib > 0).Mib:F1} MiB; {clock.Elapsed.TotalSeconds:F0} s"));
         string text;
         lock (output) text = output.ToString();
         foreach (var l in text.Split('\n'))
-            if (new[] { "scene switch:", "frames:", "textures:", "managed heap:" }.Any(head => l.StartsWith(head, StringComparison.Ordinal))) report.Add("    " + l.Trim());
+            if (new[] { "scene switch:", "frames:", "allocated:", "textures:", "managed heap:" }.Any(head => l.StartsWith(head, StringComparison.Ordinal))) report.Add("    " + l.Trim());
     }
 
     private static double ResidentMib(int pid)
@@ -184,11 +184,11 @@ internal static class WindowBench
         return dir;
     }
 
-    private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch);
+    private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch, double Allocated);
 
     private static RunStats Stats(string output)
     {
-        double p50 = double.NaN, p99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN;
+        double p50 = double.NaN, p99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
         foreach (var raw in output.Split('\n'))
         {
             var words = raw.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -197,8 +197,9 @@ internal static class WindowBench
             else if (raw.StartsWith("first frame:", StringComparison.Ordinal)) first = After("frame:");
             else if (raw.StartsWith("sampled peak:", StringComparison.Ordinal)) resident = After("peak:");
             else if (raw.StartsWith("scene switch:", StringComparison.Ordinal)) change = After("frame");
+            else if (raw.StartsWith("allocated:", StringComparison.Ordinal)) allocated = After("allocated:");
         }
-        return new RunStats(p50, p99, first, resident, change);
+        return new RunStats(p50, p99, first, resident, change, allocated);
     }
 
     private static double Median(int runs, Func<int, double> run)

@@ -6,7 +6,7 @@ namespace LittleBaker.Desktop.Diagnostics;
 /// <summary>
 /// How long drawn frames take (game frames included), how long the first one took to appear,
 /// the longest frame right after a scene switch (its art arriving), and the resident memory, the
-/// textures' share of it and the managed heap's.
+/// textures' share of it and the managed heap's, and what the frames away from a switch allocate.
 /// </summary>
 public sealed class FrameStats
 {
@@ -20,8 +20,13 @@ public sealed class FrameStats
     private double worstSwitchMs;
     private long peakResident;
     private long peakTextures, lastTextures;
+    private long frameAllocatedFrom, steadyAllocated, steadyFrames;
 
-    public void FrameStarted() => frame.Restart();
+    public void FrameStarted()
+    {
+        frame.Restart();
+        frameAllocatedFrom = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
@@ -29,6 +34,12 @@ public sealed class FrameStats
     /// <summary>Called when a frame has been shown, with the bytes of the textures then resident.</summary>
     public void FrameShown(long textureBytes)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom;
+        if (firstFrameMs != null && framesSinceSwitch >= SwitchFrames)
+        {
+            steadyAllocated += allocated;
+            steadyFrames++;
+        }
         lastTextures = textureBytes;
         peakTextures = Math.Max(peakTextures, textureBytes);
         double ms = frame.Elapsed.TotalMilliseconds;
@@ -49,6 +60,7 @@ public sealed class FrameStats
             $"frames: {sorted.Length}  draw p50: {Percentile(sorted, 0.50):F2} ms  p99: {Percentile(sorted, 0.99):F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a frame away from a switch, over {steadyFrames} frames\n");
         long resident = Environment.WorkingSet;
         var gc = GC.GetGCMemoryInfo();
         text += string.Create(CultureInfo.InvariantCulture,

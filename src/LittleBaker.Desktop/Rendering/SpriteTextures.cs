@@ -41,6 +41,7 @@ public sealed class SpriteTextures : IDisposable
     private long frame;
     // pictures known to be kept on disk (or shipped) at the current scale: quick to read at a switch
     private readonly HashSet<string> keptCopies = new(StringComparer.Ordinal);
+    private bool uploadedSinceTrim;
 
     /// <param name="scale">The pixel scale the window is expected to open at.</param>
     /// <param name="cache">Where rasterized pictures are kept between runs, if anywhere.</param>
@@ -97,7 +98,7 @@ public sealed class SpriteTextures : IDisposable
         foreach (var id in wanted)
         {
             if (loaded.ContainsKey(id) || prepared.ContainsKey(id) || broken.Contains(id)) continue;
-            var job = new PictureJob(() => Rasterize(id, Scale));
+            var job = JobFor(id);
             prepared[id] = job;
             ThreadPool.UnsafeQueueUserWorkItem(static j => j.RunAhead(), job, preferLocal: false);
         }
@@ -124,8 +125,13 @@ public sealed class SpriteTextures : IDisposable
                 TryUpload(id, job);
                 if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
             }
-            // the decoding of a whole scene's pictures leaves the C heap full of holes
-            if (prepared.Count == 0) NativeHeap.GiveBackFree();
+        }
+        // the decoding of a whole scene's pictures (here, or in a frame that waited for them)
+        // leaves the C heap full of holes
+        if (uploadedSinceTrim && prepared.Count == 0)
+        {
+            uploadedSinceTrim = false;
+            NativeHeap.GiveBackFree();
         }
         if (frame % KeepDrawnFrames == 0) Release(atOnce: false);
     }
@@ -185,7 +191,7 @@ public sealed class SpriteTextures : IDisposable
         {
             if (broken.Contains(id)) return false;
             // a prepared picture may still be in the making: waiting beats drawing a frame without it
-            if (!prepared.Remove(id, out var job)) job = new PictureJob(() => Rasterize(id, Scale));
+            if (!prepared.Remove(id, out var job)) job = JobFor(id);
             if (!TryUpload(id, job)) return false;
             resident = loaded[id];
         }
@@ -197,6 +203,10 @@ public sealed class SpriteTextures : IDisposable
 
     public void Dispose() => UnloadAll();
 
+    // its own method, so the lambda's capture is made only when a job is: a lookup of a picture
+    // already on the GPU, every frame for every picture drawn, allocates nothing
+    private PictureJob JobFor(string id) => new(() => Rasterize(id, Scale));
+
     private bool TryUpload(string id, PictureJob job)
     {
         try
@@ -205,6 +215,7 @@ public sealed class SpriteTextures : IDisposable
             try
             {
                 loaded[id] = new Resident(new SpriteArt(gpu.Upload(raster), look, crop), frame);
+                uploadedSinceTrim = true;
                 ResidentBytes += Bytes(loaded[id].Art.Texture);
             }
             finally { raster.Dispose(); }
