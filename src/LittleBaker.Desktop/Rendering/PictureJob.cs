@@ -10,12 +10,21 @@ internal sealed class PictureJob
     private readonly Lazy<(Raster Raster, RasterLook Look, ArtCrop Crop)> made;
     private volatile bool abandoned;
 
-    public PictureJob(Func<Raster> make)
-        => made = new(() =>
+    /// <param name="bytes">What the picture is expected to take while it waits for the GPU.</param>
+    public PictureJob(long bytes, Func<Raster> make)
+    {
+        Bytes = bytes;
+        made = new(() =>
         {
             var (raster, crop) = ArtCrop.Cut(make());
             return (raster, raster.Look(), crop);
         }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public long Bytes { get; }
+
+    /// <summary>Handed to a worker (else it is made when first wanted).</summary>
+    public bool Dispatched { get; set; }
 
     /// <summary>Made and ready to upload (a failed job never is; taking it reports the fault).</summary>
     public bool IsDone => made.IsValueCreated;

@@ -23,6 +23,11 @@ public sealed class SpriteTextures : IDisposable
     private const int LargestSide = 8192;
     /// <summary>An unwanted texture still drawn this recently (an ad, a carried object) stays.</summary>
     private const int KeepDrawnFrames = 30;
+    /// <summary>
+    /// Pictures handed to the workers and not yet on the GPU, at most: a whole scene's pictures
+    /// decoded at once would, for a moment, take as much memory again as its textures.
+    /// </summary>
+    private const long InFlightBytes = 8L << 20;
 
     private readonly ArtCatalog art;
     private readonly GameLog log;
@@ -42,6 +47,8 @@ public sealed class SpriteTextures : IDisposable
     // pictures known to be kept on disk (or shipped) at the current scale: quick to read at a switch
     private readonly HashSet<string> keptCopies = new(StringComparer.Ordinal);
     private bool uploadedSinceTrim;
+    private readonly Queue<(string Id, PictureJob Job)> undispatched = new();
+    private long inFlight;
 
     /// <param name="scale">The pixel scale the window is expected to open at.</param>
     /// <param name="cache">Where rasterized pictures are kept between runs, if anywhere.</param>
@@ -92,16 +99,18 @@ public sealed class SpriteTextures : IDisposable
             if (!wanted.Contains(id)) scratch.Add(id);
         foreach (var id in scratch)
         {
-            prepared[id].Abandon();
-            prepared.Remove(id);
+            prepared.Remove(id, out var job);
+            job!.Abandon();
+            Finished(job);
         }
         foreach (var id in wanted)
         {
             if (loaded.ContainsKey(id) || prepared.ContainsKey(id) || broken.Contains(id)) continue;
             var job = JobFor(id);
             prepared[id] = job;
-            ThreadPool.UnsafeQueueUserWorkItem(static j => j.RunAhead(), job, preferLocal: false);
+            undispatched.Enqueue((id, job));
         }
+        Dispatch();
         Release(atOnce: true);
     }
 
@@ -123,6 +132,7 @@ public sealed class SpriteTextures : IDisposable
             {
                 if (!prepared.Remove(id, out var job)) continue;
                 TryUpload(id, job);
+                Finished(job);
                 if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
             }
         }
@@ -133,7 +143,30 @@ public sealed class SpriteTextures : IDisposable
             uploadedSinceTrim = false;
             NativeHeap.GiveBackFree();
         }
+        Dispatch();
         if (frame % KeepDrawnFrames == 0) Release(atOnce: false);
+    }
+
+    /// <summary>Hands waiting pictures to the workers while those in flight leave room.</summary>
+    private void Dispatch()
+    {
+        while (undispatched.TryPeek(out var next) && (inFlight == 0 || inFlight + next.Job.Bytes <= InFlightBytes))
+        {
+            undispatched.Dequeue();
+            // one made meanwhile (wanted at once), or no longer wanted, needs no worker
+            if (!prepared.TryGetValue(next.Id, out var job) || !ReferenceEquals(job, next.Job)) continue;
+            job.Dispatched = true;
+            inFlight += job.Bytes;
+            ThreadPool.UnsafeQueueUserWorkItem(static j => j.RunAhead(), job, preferLocal: false);
+        }
+    }
+
+    /// <summary>A job has left the prepared pictures (uploaded, or abandoned): its room goes to the next.</summary>
+    private void Finished(PictureJob job)
+    {
+        if (!job.Dispatched) return;
+        job.Dispatched = false;
+        inFlight -= job.Bytes;
     }
 
     /// <summary>
@@ -192,7 +225,10 @@ public sealed class SpriteTextures : IDisposable
             if (broken.Contains(id)) return false;
             // a prepared picture may still be in the making: waiting beats drawing a frame without it
             if (!prepared.Remove(id, out var job)) job = JobFor(id);
-            if (!TryUpload(id, job)) return false;
+            bool uploaded = TryUpload(id, job);
+            Finished(job);
+            Dispatch();
+            if (!uploaded) return false;
             resident = loaded[id];
         }
         resident.LastDrawn = frame;
@@ -205,7 +241,7 @@ public sealed class SpriteTextures : IDisposable
 
     // its own method, so the lambda's capture is made only when a job is: a lookup of a picture
     // already on the GPU, every frame for every picture drawn, allocates nothing
-    private PictureJob JobFor(string id) => new(() => Rasterize(id, Scale));
+    private PictureJob JobFor(string id) => new(SizeAt(id, Scale) is var (w, h) ? 4L * w * h : 0, () => Rasterize(id, Scale));
 
     private bool TryUpload(string id, PictureJob job)
     {
@@ -294,6 +330,8 @@ public sealed class SpriteTextures : IDisposable
         // pictures made for the old scale are of no use
         foreach (var job in prepared.Values) job.Abandon();
         prepared.Clear();
+        undispatched.Clear();
+        inFlight = 0;
     }
 
     private sealed class Resident
