@@ -32,6 +32,11 @@ internal static class WindowBench
             return;
         }
         Directory.CreateDirectory(Work);
+        // the bare program's frames are written by a world whose grown-up has agreed to the terms
+        // (see HeadlessWorld), so the game runs with that answer too: no consent card over the menu
+        var settings = Path.Combine(Work, "config", "LittleBaker");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), """{ "accept": 1 }""");
         try
         {
             report.Add($"window ({Width} x {Height}, software GL under the current display); game: {game}");
