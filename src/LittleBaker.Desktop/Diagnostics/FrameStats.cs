@@ -13,7 +13,14 @@ public sealed class FrameStats
     /// <summary>Frames after a scene switch that count as the switch.</summary>
     private const int SwitchFrames = 3;
 
-    private readonly List<double> frameMs = new(1 << 14);
+    /// <summary>
+    /// Frame times are counted in steps of 10 microseconds up to a quarter second (a longer frame
+    /// counts as that): a list of every frame would grow through a long run, and the memory
+    /// figures would measure it.
+    /// </summary>
+    private const double StepMs = 0.01;
+    private readonly int[] frameCounts = new int[25_001];
+    private long frames;
     private readonly Stopwatch frame = new();
     private double? firstFrameMs;
     private int framesSinceSwitch = int.MaxValue;
@@ -43,21 +50,20 @@ public sealed class FrameStats
         lastTextures = textureBytes;
         peakTextures = Math.Max(peakTextures, textureBytes);
         double ms = frame.Elapsed.TotalMilliseconds;
-        frameMs.Add(ms);
+        frameCounts[(int)Math.Min(frameCounts.Length - 1, ms / StepMs)]++;
+        frames++;
         // the first scene's switch is the start, which the first-frame figure already counts
         if (firstFrameMs != null && framesSinceSwitch < SwitchFrames) worstSwitchMs = Math.Max(worstSwitchMs, ms);
         if (framesSinceSwitch < SwitchFrames) framesSinceSwitch++;
-        if (frameMs.Count % 60 == 0) peakResident = Math.Max(peakResident, Environment.WorkingSet);
+        if (frames % 60 == 0) peakResident = Math.Max(peakResident, Environment.WorkingSet);
         // from the process's start, so the runtime's own start-up counts too
         firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
     public string Report()
     {
-        var sorted = frameMs.ToArray();
-        Array.Sort(sorted);
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"frames: {sorted.Length}  draw p50: {Percentile(sorted, 0.50):F2} ms  p99: {Percentile(sorted, 0.99):F2} ms\n");
+            $"frames: {frames}  draw p50: {Percentile(0.50):F2} ms  p99: {Percentile(0.99):F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a frame away from a switch, over {steadyFrames} frames\n");
@@ -69,6 +75,15 @@ public sealed class FrameStats
         return text + string.Create(CultureInfo.InvariantCulture, $"resident: {resident / 1048576.0:F1} MiB at exit, peak {Math.Max(peakResident, resident) / 1048576.0:F1} MiB");
     }
 
-    private static double Percentile(double[] sorted, double share)
-        => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+    private double Percentile(double share)
+    {
+        if (frames == 0) return double.NaN;
+        long rank = Math.Max(1, (long)Math.Ceiling(share * frames)), seen = 0;
+        for (int i = 0; i < frameCounts.Length; i++)
+        {
+            seen += frameCounts[i];
+            if (seen >= rank) return (i + 0.5) * StepMs;
+        }
+        return (frameCounts.Length - 0.5) * StepMs;
+    }
 }

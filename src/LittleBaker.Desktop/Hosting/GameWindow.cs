@@ -51,7 +51,6 @@ public sealed class GameWindow
     private ArtNeighbourhood neighbourhood = null!;
     private string? shownScene;
     private bool firstFrameShown;
-    private bool sceneJustLoaded;
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private GateLayer gateLayer = null!;
@@ -163,8 +162,11 @@ public sealed class GameWindow
             log.Line($"scene: {name}");
             shownScene = name;
             // the first frame shares the cores with nothing: the neighbours' pictures wait for it
-            sceneJustLoaded = true;
-            if (firstFrameShown) WantNeighbourhood();
+            if (firstFrameShown)
+            {
+                CollectSceneGarbage();
+                WantNeighbourhood();
+            }
             else textures.Want(SceneArt.Of(world));
             stats?.SceneLoaded();
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
@@ -208,7 +210,6 @@ public sealed class GameWindow
             DrawFrame(layout);
             stats?.FrameShown(textures.ResidentBytes);
             textures.Pump(UploadBudgetMs);
-            if (sceneJustLoaded && !first) CollectSceneGarbage();
 
             if (first)
             {
@@ -225,15 +226,13 @@ public sealed class GameWindow
     }
 
     /// <summary>
-    /// Reading a scene is where nearly all of the game's garbage is made, and steady frames make
-    /// none; so once the new scene's first frame is shown, all of it is collected and the pages
-    /// handed back, instead of letting it grow to the collector's usual budget.
+    /// Reading a scene is where nearly all of the game's garbage is made (the last scene's objects
+    /// and the new one's data), and steady frames make none; so all of it is collected and the
+    /// pages handed back as soon as the new scene is built, before its pictures are read, instead
+    /// of letting it grow to the collector's usual budget.
     /// </summary>
-    private void CollectSceneGarbage()
-    {
-        sceneJustLoaded = false;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
+    private static void CollectSceneGarbage()
+        => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void RunGameFrames(float dt)
     {

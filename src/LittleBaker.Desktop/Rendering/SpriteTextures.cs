@@ -7,11 +7,12 @@ namespace LittleBaker.Desktop.Rendering;
 
 /// <summary>
 /// The art as GPU textures, rasterized at the window's pixel scale. Only the pictures the host
-/// wants resident (the current scene's and those of the scenes that can follow, see
-/// <see cref="Want"/>) are made: on other cores, then uploaded a few per frame within a time
-/// budget (<see cref="Pump"/>), each decoded picture cut to its drawn part (<see cref="ArtCrop"/>)
-/// where it is made and freed as soon as it is on the GPU. A texture
-/// nobody wants any more is released once it has not been drawn for a little while. A picture
+/// wants resident (the current scene's, and those of the scenes that can follow when they would
+/// be slow to make at the switch, see <see cref="Want"/>) are made: on other cores, a few
+/// megabytes at a time, then uploaded a few per frame within a time budget (<see cref="Pump"/>),
+/// each decoded picture cut to its drawn part (<see cref="ArtCrop"/>) where it is made and freed
+/// as soon as it is on the GPU. A texture nobody wants any more is released at a scene switch,
+/// or, if an overlay drew it, once it has not been drawn for a little while. A picture
 /// drawn before it was uploaded is waited for: drawing a frame without it would be worse. When
 /// the scale changes (a resize, fullscreen) the old textures are drawn stretched until the size
 /// has settled, then made again. A picture that cannot be read is reported once and then drawn
@@ -150,12 +151,14 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Hands waiting pictures to the workers while those in flight leave room.</summary>
     private void Dispatch()
     {
-        while (undispatched.TryPeek(out var next) && (inFlight == 0 || inFlight + next.Job.Bytes <= InFlightBytes))
+        while (undispatched.TryPeek(out var next))
         {
-            undispatched.Dequeue();
             // one made meanwhile (wanted at once), or no longer wanted, needs no worker
-            if (!prepared.TryGetValue(next.Id, out var job) || !ReferenceEquals(job, next.Job)) continue;
-            job.Dispatched = true;
+            bool stale = !prepared.TryGetValue(next.Id, out var job) || !ReferenceEquals(job, next.Job);
+            if (!stale && inFlight > 0 && inFlight + next.Job.Bytes > InFlightBytes) break;
+            undispatched.Dequeue();
+            if (stale) continue;
+            job!.Dispatched = true;
             inFlight += job.Bytes;
             ThreadPool.UnsafeQueueUserWorkItem(static j => j.RunAhead(), job, preferLocal: false);
         }
