@@ -37,6 +37,9 @@ public sealed class AdLayer
     /// <summary>The banner picture's size while the game has placed a banner, else zero: the window keeps a strip for it.</summary>
     public Vector2 BannerSize => ads.BannerPlaced ? art.PixelSizeOf(BannerArt) : Vector2.Zero;
 
+    /// <summary>The strip the window keeps once the game places its banner, which it does as it starts whenever ads are on.</summary>
+    public static Vector2 StripFor(HouseAds ads, ArtCatalog art) => ads.Enabled ? art.PixelSizeOf(BannerArt) : Vector2.Zero;
+
     /// <summary>Closes the card when a press lands on its close button or its pill; true when it did.</summary>
     public bool TryClose(Vector2 press, Viewport viewport)
     {

@@ -132,7 +132,10 @@ public sealed class GameWindow
         world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
-        textures = new SpriteTextures(world.Content.Art, log, Viewport.Fit(StartWidth, StartHeight).PixelScale, rasterCache,
+        // the loading screen asks for the banner before the first frame, so with ads on the view
+        // opens above its strip: the pictures are made, and kept, for that size from the start
+        var startView = ScreenLayout.Of(StartWidth, StartHeight, AdLayer.StripFor(ads, world.Content.Art)).View;
+        textures = new SpriteTextures(world.Content.Art, log, startView.PixelScale, rasterCache,
             shipped: RasterCache.Shipped(Path.Combine(world.Content.Root, ShippedArtFolder)));
         neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
         renderer = new Renderer(textures, log);

@@ -24,6 +24,9 @@ public sealed class HouseAds : IAdService
     public static HouseAds For(ISettingsStore settings, bool switchedOff)
         => new(enabled: !switchedOff && settings.GetInt(NoAdsSetting) == 0);
 
+    /// <summary>Ads are on for this run (not switched off on the command line or by the setting).</summary>
+    public bool Enabled => enabled;
+
     public bool Initialized { get; private set; }
     public bool? ConsentGranted { get; private set; }
     public bool InterstitialShowing { get; private set; }
