@@ -85,7 +85,8 @@ public sealed class RasterCache
                 stream.Write(bitmap.Pixels);
             }
             File.Move(temp, file, overwrite: true);
-            RemoveOthers(id, file);
+            // the shipped set holds each picture at every size a start can open at
+            if (!byContents) RemoveOthers(id, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
