@@ -34,10 +34,14 @@ public sealed class AdLayer
         this.textures = textures;
     }
 
-    /// <summary>The banner picture's size while the game has placed a banner, else zero: the window keeps a strip for it.</summary>
-    public Vector2 BannerSize => ads.BannerPlaced ? art.PixelSizeOf(BannerArt) : Vector2.Zero;
+    /// <summary>The banner picture's size whenever ads are on, else zero: the window keeps a strip for it.</summary>
+    public Vector2 BannerSize => StripFor(ads, art);
 
-    /// <summary>The strip the window keeps once the game places its banner, which it does as it starts whenever ads are on.</summary>
+    /// <summary>
+    /// The strip the window keeps for the banner: from the first frame whenever ads are on (the
+    /// loading screen places the banner as the game starts), so the view, and the size its
+    /// pictures are made and kept at, never changes when the banner comes.
+    /// </summary>
     public static Vector2 StripFor(HouseAds ads, ArtCatalog art) => ads.Enabled ? art.PixelSizeOf(BannerArt) : Vector2.Zero;
 
     /// <summary>Closes the card when a press lands on its close button or its pill; true when it did.</summary>
