@@ -47,9 +47,7 @@ public sealed class ArtNeighbourhood
     /// <summary>The pictures of the scenes near <paramref name="current"/>, with what it really shows.</summary>
     public HashSet<string> ArtNear(string current, IEnumerable<string> shown)
     {
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var id in shown) ids.Add(id);
-        Learn(current, ids);
+        var ids = ArtShown(current, shown);
         foreach (var scene in ScenesNear(current)) ids.UnionWith(Read(scene).Art);
         return ids;
     }
