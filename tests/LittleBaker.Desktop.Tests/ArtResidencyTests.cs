@@ -2,6 +2,10 @@ using System.Diagnostics;
 using LittleBaker.Desktop.Rendering;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Platform;
+using LittleBaker.Game;
+using LittleBaker.Game.Core;
+using LittleBaker.Game.Sound;
 using Raylib_cs;
 
 namespace LittleBaker.Desktop.Tests;
@@ -65,9 +69,13 @@ public class ArtResidencyTests : IDisposable
         Assert.Equal(0, textures.PreparedCount);
         Assert.Equal(2, gpu.Uploads.Count);
         Assert.All(gpu.Uploads, u => Assert.True(u.Raster.IsFreed));
-        // a picture nobody prepared is made when first drawn, and freed the same way
-        Assert.True(textures.TryGetArt("plain", out _));
+        // a picture nobody prepared is made when first drawn, and freed the same way; one of a
+        // single colour goes up as one texel, still drawn at its whole size
+        Assert.True(textures.TryGetArt("plain", out var plain));
         Assert.True(gpu.Uploads[^1].Raster.IsFreed);
+        Assert.Equal((1, 1), (plain.Texture.Width, plain.Texture.Height));
+        Assert.Equal((8, 4), (plain.Crop.WholeWidth, plain.Crop.WholeHeight));
+        Assert.NotNull(plain.Look.Plain);
     }
 
     [Fact]
@@ -120,6 +128,28 @@ public class ArtResidencyTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_the_scene_may_draw_later_is_read_when_first_drawn_and_then_kept_for_the_scene()
+    {
+        var kept = new RasterCache(Path.Combine(folder, "cache"));
+        using (var badgeRaster = SvgRasterizer.Rasterize(Path.Combine(folder, "badge.svg"), 8, 4)) kept.Save("badge", Path.Combine(folder, "badge.svg"), badgeRaster);
+        var gpu = new RecordingGpu();
+        using var textures = new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, kept, gpu);
+
+        textures.Want(new[] { "backdrop" }, ahead: new[] { "backdrop", "badge" });
+        PumpUntil(textures, () => textures.IsLoaded("backdrop"));
+        Assert.False(textures.IsLoaded("badge"));
+
+        // the panel pops up: read at once, and it stays while it is closed again, however long
+        Assert.True(textures.TryGetArt("badge", out _));
+        for (int i = 0; i < 100; i++) textures.Pump(budgetMs: 5);
+        Assert.True(textures.IsLoaded("badge"));
+
+        // the next scene has no use for it
+        textures.Want(new[] { "backdrop" });
+        Assert.False(textures.IsLoaded("badge"));
+    }
+
+    [Fact]
     public void A_picture_tells_whether_it_is_opaque_or_one_plain_colour()
     {
         using var plain = SvgRasterizer.Rasterize(Path.Combine(folder, "plain.svg"), 8, 4);
@@ -129,6 +159,28 @@ public class ArtResidencyTests : IDisposable
         Assert.Equal(new RasterLook(false, new Color(29, 21, 21, 128)), plain.Look());
         Assert.Equal(new RasterLook(true, null), backdrop.Look());
         Assert.Equal(new RasterLook(false, null), badge.Look());
+    }
+
+    [Fact]
+    public void A_scene_s_pictures_are_told_apart_by_whether_its_next_frame_draws_them()
+    {
+        var world = GameFactory.Create(new SimulatedAudio(GameSounds.Bank.DurationOf), new HouseAds(enabled: false), new RecordingLinkOpener(), new MemorySettingsStore());
+        Assert.True(world.Boot("Loading"));
+        GameManager.Instance.shap_name = "Button2";
+        world.Scenes.Load("Shap_decoration");
+        for (int i = 0; i < 2; i++) world.Step(1f / 60f, default);
+
+        var drawn = SceneArt.Drawn(world);
+        var held = SceneArt.Of(world);
+        // the picked shape's designs, not the other shapes' (their panels are switched off)
+        Assert.Contains("cakes/shaped/star_design1", drawn);
+        Assert.DoesNotContain("cakes/shaped/heart_design1", drawn);
+        // the pause panel is shrunk to nothing until the pause button is pressed
+        Assert.DoesNotContain("pause/panel_bg", drawn);
+        Assert.Contains("mixing/counter_bg", drawn);
+        Assert.Superset(drawn, held);
+        Assert.Contains("cakes/shaped/heart_design1", held);
+        Assert.Contains("pause/panel_bg", held);
     }
 
     [Theory]

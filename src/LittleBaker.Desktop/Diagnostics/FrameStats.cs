@@ -6,7 +6,8 @@ namespace LittleBaker.Desktop.Diagnostics;
 /// <summary>
 /// How long drawn frames take (game frames included), how long the first one took to appear,
 /// the longest frame right after a scene switch (its art arriving), and the resident memory, the
-/// textures' share of it and the managed heap's, and what the frames away from a switch allocate.
+/// textures' share of it and the managed heap's, and what steady frames (away from a switch,
+/// making no picture) allocate.
 /// </summary>
 public sealed class FrameStats
 {
@@ -42,7 +43,8 @@ public sealed class FrameStats
     public void FrameShown(long textureBytes)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom;
-        if (firstFrameMs != null && framesSinceSwitch >= SwitchFrames)
+        // a picture first drawn mid-scene (a panel popping up) is read in its frame, which is not a steady one
+        if (firstFrameMs != null && framesSinceSwitch >= SwitchFrames && textureBytes == lastTextures)
         {
             steadyAllocated += allocated;
             steadyFrames++;
@@ -66,7 +68,7 @@ public sealed class FrameStats
             $"frames: {frames}  draw p50: {Percentile(0.50):F2} ms  p99: {Percentile(0.99):F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
-        text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a frame away from a switch, over {steadyFrames} frames\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a steady frame, over {steadyFrames} frames\n");
         long resident = Environment.WorkingSet;
         var gc = GC.GetGCMemoryInfo();
         text += string.Create(CultureInfo.InvariantCulture,

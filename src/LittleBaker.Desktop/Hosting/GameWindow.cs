@@ -170,7 +170,7 @@ public sealed class GameWindow
                 CollectSceneGarbage();
                 WantNeighbourhood();
             }
-            else textures.Want(SceneArt.Of(world));
+            else textures.Want(SceneArt.Drawn(world));
             stats?.SceneLoaded();
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };
@@ -179,12 +179,10 @@ public sealed class GameWindow
         return true;
     }
 
-    // this scene's pictures, and those of the scenes that can follow (made ahead when slow to make); the rest are let go
+    // what this scene draws; what it may draw later and what the scenes that can follow draw
+    // (made ahead when slow to make); the rest are let go
     private void WantNeighbourhood()
-    {
-        var shown = SceneArt.Of(world);
-        textures.Want(neighbourhood.ArtShown(shownScene!, shown), neighbourhood.ArtNear(shownScene!, shown));
-    }
+        => textures.Want(SceneArt.Drawn(world), neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
 
     // the bot taps the consent card's accept button: the parent must still see the card on the next real start
     private ISettingsStore OpenSettings()

@@ -44,20 +44,12 @@ public sealed class ArtNeighbourhood
         return near;
     }
 
-    /// <summary>The pictures of the scenes near <paramref name="current"/>, with what it really shows.</summary>
+    /// <summary>The pictures of the scenes near <paramref name="current"/> (itself included), with what it really holds.</summary>
     public HashSet<string> ArtNear(string current, IEnumerable<string> shown)
-    {
-        var ids = ArtShown(current, shown);
-        foreach (var scene in ScenesNear(current)) ids.UnionWith(Read(scene).Art);
-        return ids;
-    }
-
-    /// <summary>The pictures of the scene itself: what its data names and what it really shows.</summary>
-    public HashSet<string> ArtShown(string current, IEnumerable<string> shown)
     {
         var ids = new HashSet<string>(shown, StringComparer.Ordinal);
         Learn(current, ids);
-        ids.UnionWith(Read(current).Art);
+        foreach (var scene in ScenesNear(current)) ids.UnionWith(Read(scene).Art);
         return ids;
     }
 

@@ -17,7 +17,16 @@ internal sealed class PictureJob
         made = new(() =>
         {
             var (raster, crop) = ArtCrop.Cut(make());
-            return (raster, raster.Look(), crop);
+            var look = raster.Look();
+            // a picture of one colour (a dimming veil the size of the view) looks the same
+            // stretched from a single texel, however it is sampled
+            if (look.Plain != null && raster.ByteCount > 4)
+            {
+                var texel = new Raster(1, 1, raster.Pixels[..4]);
+                raster.Dispose();
+                raster = texel;
+            }
+            return (raster, look, crop);
         }, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 

@@ -15,6 +15,8 @@ public sealed class Renderer
     /// <summary>Particles fade out over this last part of their life.</summary>
     private const float ParticleFadeShare = 0.35f;
     private const float PressedShrink = 0.92f;
+    /// <summary>Screen pixels below which a picture draws nothing.</summary>
+    private const float SmallestSeen = 0.05f;
     /// <summary>Opaque pictures at least this share of the view are drawn without blending; smaller ones are not worth a batch break.</summary>
     private const float OpaqueShare = 0.25f;
 
@@ -78,7 +80,7 @@ public sealed class Renderer
 
     private void DrawGraphic(Graphic graphic, Camera camera, Viewport viewport)
     {
-        if (!textures.TryGetArt(graphic.Sprite, out var art)) return;
+        if (!CanBeSeen(graphic, camera) || !textures.TryGetArt(graphic.Sprite, out var art)) return;
         if (Place(graphic, art.Crop, camera) is not var (dest, origin, rotation, source)) return;
         var tint = Tint.Premultiplied(graphic.Color);
         if (art.Look.Plain is Color plain)
@@ -98,6 +100,17 @@ public sealed class Renderer
             return;
         }
         DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
+    }
+
+    /// <summary>
+    /// Whether a picture covers any of the screen: one shrunk to nothing (a panel waiting to pop
+    /// up) need not even be made until it grows.
+    /// </summary>
+    public static bool CanBeSeen(Graphic graphic, Camera camera)
+    {
+        var size = graphic.Size * camera.ScreenPixelsPerUnit;
+        var scale = graphic.Object.LossyScale;
+        return size.X * MathF.Abs(scale.X) >= SmallestSeen && size.Y * MathF.Abs(scale.Y) >= SmallestSeen;
     }
 
     /// <summary>Where a picture's texture lands on the screen: null when it is too small to see.</summary>
@@ -127,7 +140,7 @@ public sealed class Renderer
             width *= PressedShrink;
             height *= PressedShrink;
         }
-        if (width < 0.05f || height < 0.05f) return null;
+        if (width < SmallestSeen || height < SmallestSeen) return null;
         // at its own size a picture is drawn texel for pixel, which keeps it crisp
         if (MathF.Abs(width - crop.WholeWidth) < 1f && MathF.Abs(height - crop.WholeHeight) < 1f)
         {

@@ -1,11 +1,27 @@
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Rendering;
 
 namespace LittleBaker.Desktop.Rendering;
 
-/// <summary>The pictures the loaded scene can show, hidden ones included, so they can be made ahead.</summary>
+/// <summary>The pictures of the loaded scene: those it draws now, and every one it holds.</summary>
 public static class SceneArt
 {
+    /// <summary>What the scene's next frame draws, if nothing moves before it.</summary>
+    public static HashSet<string> Drawn(World world)
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var list = new DrawList();
+        list.Build(world);
+        foreach (var item in list.Items)
+        {
+            if (item.Graphic is { Sprite: string sprite } graphic && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);
+            if (item.Particles is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
+        }
+        return ids;
+    }
+
+    /// <summary>Every picture the scene's objects hold, hidden and inactive ones included.</summary>
     public static HashSet<string> Of(World world)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);

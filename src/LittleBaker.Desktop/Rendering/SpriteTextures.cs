@@ -7,8 +7,8 @@ namespace LittleBaker.Desktop.Rendering;
 
 /// <summary>
 /// The art as GPU textures, rasterized at the window's pixel scale. Only the pictures the host
-/// wants resident (the current scene's, and those of the scenes that can follow when they would
-/// be slow to make at the switch, see <see cref="Want"/>) are made: on other cores, a few
+/// wants resident (what the current scene draws, and what it or the scenes that can follow may
+/// draw later when that would be slow to make then, see <see cref="Want"/>) are made: on other cores, a few
 /// megabytes at a time, then uploaded a few per frame within a time budget (<see cref="Pump"/>),
 /// each decoded picture cut to its drawn part (<see cref="ArtCrop"/>) where it is made and freed
 /// as soon as it is on the GPU. A texture nobody wants any more is released at a scene switch,
@@ -36,6 +36,8 @@ public sealed class SpriteTextures : IDisposable
     private readonly Dictionary<string, Resident> loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PictureJob> prepared = new(StringComparer.Ordinal);
     private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
+    // pictures wanted later, read when first drawn since a copy is kept; kept from then on like the wanted
+    private readonly HashSet<string> later = new(StringComparer.Ordinal);
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
     private readonly List<string> scratch = new();
     private readonly RasterCache? cache;
@@ -81,20 +83,26 @@ public sealed class SpriteTextures : IDisposable
     public bool IsLoaded(string id) => loaded.ContainsKey(id);
 
     /// <summary>
-    /// Sets the pictures to keep. Those of <paramref name="shown"/> (the scene on screen) are made
-    /// on the thread pool; those of <paramref name="ahead"/> (the scenes that can follow) are made
-    /// ahead only when no copy is kept at this size, since a kept copy is read at the switch, on
-    /// every core, within the new scene's first frame, and need not take memory through the whole
-    /// scene before it. A texture nothing wants any more goes at once (the scene that drew it is
-    /// gone), unless an overlay (an ad, the grown-ups' gate) drew it lately: that one goes once
-    /// undrawn for a while. May be called before the window exists, from one thread at a time.
+    /// Sets the pictures to keep. Those of <paramref name="shown"/> (what the scene draws now) are
+    /// made on the thread pool; those of <paramref name="ahead"/> (what it may draw later, and the
+    /// scenes that can follow) are made ahead only when no copy is kept at this size, since a kept
+    /// copy is read when first drawn (at a switch, on every core, within the new scene's first
+    /// frame) and need not take memory until then; once drawn it is kept like the shown ones. A
+    /// texture nothing wants any more goes at once (the scene that drew it is gone), unless an
+    /// overlay (an ad, the grown-ups' gate) drew it lately: that one goes once undrawn for a
+    /// while. May be called before the window exists, from one thread at a time.
     /// </summary>
     public void Want(IEnumerable<string> shown, IEnumerable<string>? ahead = null)
     {
         wanted.Clear();
+        later.Clear();
         foreach (var id in shown) wanted.Add(id);
         foreach (var id in ahead ?? Array.Empty<string>())
-            if (!HasKeptCopy(id)) wanted.Add(id);
+        {
+            if (wanted.Contains(id)) continue;
+            if (HasKeptCopy(id)) later.Add(id);
+            else wanted.Add(id);
+        }
         scratch.Clear();
         foreach (var id in prepared.Keys)
             if (!wanted.Contains(id)) scratch.Add(id);
@@ -212,10 +220,11 @@ public sealed class SpriteTextures : IDisposable
         if (wantedScale == Scale || now - wantedSince < SettleSeconds) return;
         // what is drawn but not wanted (an ad) comes back when next drawn
         var keep = new List<string>(wanted);
+        var ahead = new List<string>(later);
         UnloadAll();
         Scale = wantedScale;
         keptCopies.Clear();
-        Want(keep);
+        Want(keep, ahead);
     }
 
     /// <param name="overlay">Drawn by an overlay (an ad, the gate) rather than a scene: it outlives scene switches while drawn.</param>
@@ -277,7 +286,7 @@ public sealed class SpriteTextures : IDisposable
         scratch.Clear();
         foreach (var (id, resident) in loaded)
         {
-            if (wanted.Contains(id)) continue;
+            if (wanted.Contains(id) || later.Contains(id)) continue;
             if ((atOnce && !resident.Overlay) || frame - resident.LastDrawn >= KeepDrawnFrames) scratch.Add(id);
         }
         foreach (var id in scratch)
