@@ -78,7 +78,7 @@ public sealed class GameWindow
             log.Error("there is no display to open the window on (DISPLAY is not set)");
             return 1;
         }
-        NativeHeap.ReturnLargeBlocks();
+        NativeHeap.SetUp();
         // the SVG reader's start-up is only worth paying ahead when no picture is kept from a last
         // run and the first scene is not one whose pictures are shipped
         rasterCache = new RasterCache(Path.Combine(UserFolders.CacheDir(), "art"));
