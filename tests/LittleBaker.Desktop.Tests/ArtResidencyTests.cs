@@ -144,9 +144,10 @@ public class ArtResidencyTests : IDisposable
         for (int i = 0; i < 100; i++) textures.Pump(budgetMs: 5);
         Assert.True(textures.IsLoaded("badge"));
 
-        // the next scene has no use for it
-        textures.Want(new[] { "backdrop" });
+        // the next scene may draw it too, later: it is read again when it does, not held till then
+        textures.Want(new[] { "backdrop" }, ahead: new[] { "badge" });
         Assert.False(textures.IsLoaded("badge"));
+        Assert.True(textures.IsLoaded("backdrop"));
     }
 
     [Fact]

@@ -112,6 +112,8 @@ public sealed class SpriteTextures : IDisposable
             job!.Abandon();
             Finished(job);
         }
+        // the left scene's textures go before the new scene's pictures are decoded beside them
+        Release(atOnce: true);
         foreach (var id in wanted)
         {
             if (loaded.ContainsKey(id) || prepared.ContainsKey(id) || broken.Contains(id)) continue;
@@ -120,7 +122,6 @@ public sealed class SpriteTextures : IDisposable
             undispatched.Enqueue((id, job));
         }
         Dispatch();
-        Release(atOnce: true);
     }
 
     /// <summary>
@@ -278,15 +279,17 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// Releases the textures nothing wants that went undrawn for a while, or, <paramref name="atOnce"/>,
-    /// every one nothing wants except what an overlay drew lately (it belongs to no scene).
+    /// Releases the textures nothing wants that went undrawn for a while, or, <paramref name="atOnce"/>
+    /// (at a switch), every one the new scene does not draw at once, except what an overlay drew
+    /// lately (it belongs to no scene).
     /// </summary>
     private void Release(bool atOnce)
     {
         scratch.Clear();
         foreach (var (id, resident) in loaded)
         {
-            if (wanted.Contains(id) || later.Contains(id)) continue;
+            // what the new scene may draw later is read again when it does: the left scene's copy goes
+            if (wanted.Contains(id) || (!atOnce && later.Contains(id))) continue;
             if ((atOnce && !resident.Overlay) || frame - resident.LastDrawn >= KeepDrawnFrames) scratch.Add(id);
         }
         foreach (var id in scratch)
