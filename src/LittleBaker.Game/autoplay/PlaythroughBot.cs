@@ -350,16 +350,23 @@ public sealed class PlaythroughBot
     {
         foreach (var s in Wait(3f)) yield return s;
         var items = world.Objects.TryFind("Content")?.Children.Where(c => c.Get<UiButton>() != null).Select(c => c.Name).ToList() ?? new List<string>();
-        foreach (var item in items)
+        // a tap can land while the panel still scrolls by itself: what is not picked yet is tapped again
+        for (int pass = 0; pass < 3; pass++)
         {
-            // the stage may end before the last item: the panel then goes away
-            if (world.Objects.TryFind("Panel") is not { ActiveInHierarchy: true }) break;
-            foreach (var s in ScrollTo(item)) yield return s;
-            foreach (var s in Tap(item)) yield return s;
-            foreach (var s in Wait(0.4f)) yield return s;
+            foreach (var item in items.Where(NotPickedYet).ToList())
+            {
+                // the stage may end before the last item: the panel then goes away
+                if (world.Objects.TryFind("Panel") is not { ActiveInHierarchy: true }) break;
+                foreach (var s in ScrollTo(item)) yield return s;
+                foreach (var s in Tap(item)) yield return s;
+                foreach (var s in Wait(0.4f)) yield return s;
+            }
         }
         foreach (var s in TapWhenReady("Next")) yield return s;
     }
+
+    // a picked item's button is greyed out
+    private bool NotPickedYet(string item) => world.Objects.TryFind(item)?.Get<UiButton>() is { Enabled: true };
 
     /// <summary>Picks a design of the shape, a candle, a ribbon, a top topping and five side sweets, then presses Next.</summary>
     private IEnumerator<InputState> DressShape()
