@@ -106,13 +106,18 @@ public class ArtResidencyTests : IDisposable
         Assert.Equal(1, textures.LoadedCount);
     }
 
+    /// <summary>Textures over a disk cache that holds the badge at scale 1.</summary>
+    private SpriteTextures WithBadgeKept(RecordingGpu gpu)
+    {
+        var kept = new RasterCache(Path.Combine(folder, "cache"));
+        using (var badge = SvgRasterizer.Rasterize(Path.Combine(folder, "badge.svg"), 8, 4)) kept.Save("badge", Path.Combine(folder, "badge.svg"), badge);
+        return new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, kept, gpu);
+    }
+
     [Fact]
     public void A_following_scene_s_pictures_are_made_ahead_only_when_no_copy_is_kept_to_read_at_the_switch()
     {
-        var kept = new RasterCache(Path.Combine(folder, "cache"));
-        using (var badgeRaster = SvgRasterizer.Rasterize(Path.Combine(folder, "badge.svg"), 8, 4)) kept.Save("badge", Path.Combine(folder, "badge.svg"), badgeRaster);
-        var gpu = new RecordingGpu();
-        using var textures = new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, kept, gpu);
+        using var textures = WithBadgeKept(new RecordingGpu());
 
         textures.Want(new[] { "backdrop" }, ahead: new[] { "badge", "plain" });
         PumpUntil(textures, () => textures.LoadedCount == 2);
@@ -130,10 +135,7 @@ public class ArtResidencyTests : IDisposable
     [Fact]
     public void A_picture_the_scene_may_draw_later_is_read_when_first_drawn_and_then_kept_for_the_scene()
     {
-        var kept = new RasterCache(Path.Combine(folder, "cache"));
-        using (var badgeRaster = SvgRasterizer.Rasterize(Path.Combine(folder, "badge.svg"), 8, 4)) kept.Save("badge", Path.Combine(folder, "badge.svg"), badgeRaster);
-        var gpu = new RecordingGpu();
-        using var textures = new SpriteTextures(new ArtCatalog(folder), new GameLog(), 1f, kept, gpu);
+        using var textures = WithBadgeKept(new RecordingGpu());
 
         textures.Want(new[] { "backdrop" }, ahead: new[] { "backdrop", "badge" });
         PumpUntil(textures, () => textures.IsLoaded("backdrop"));
