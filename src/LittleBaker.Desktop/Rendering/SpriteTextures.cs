@@ -36,7 +36,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly Dictionary<string, Resident> loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PictureJob> prepared = new(StringComparer.Ordinal);
     private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
-    // pictures wanted later, read when first drawn since a copy is kept; kept from then on like the wanted
+    // pictures the scene may draw later, read when first drawn since a copy is kept; then kept till the next switch
     private readonly HashSet<string> later = new(StringComparer.Ordinal);
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
     private readonly List<string> scratch = new();
@@ -87,7 +87,7 @@ public sealed class SpriteTextures : IDisposable
     /// made on the thread pool; those of <paramref name="ahead"/> (what it may draw later, and the
     /// scenes that can follow) are made ahead only when no copy is kept at this size, since a kept
     /// copy is read when first drawn (at a switch, on every core, within the new scene's first
-    /// frame) and need not take memory until then; once drawn it is kept like the shown ones. A
+    /// frame) and need not take memory until then; once drawn it is kept through the scene. A
     /// texture nothing wants any more goes at once (the scene that drew it is gone), unless an
     /// overlay (an ad, the grown-ups' gate) drew it lately: that one goes once undrawn for a
     /// while. May be called before the window exists, from one thread at a time.
