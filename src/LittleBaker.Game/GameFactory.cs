@@ -5,7 +5,10 @@ using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
 using LittleBaker.Game.Sound;
+using LittleBaker.Game.Ambient;
+using LittleBaker.Game.Hints;
 using LittleBaker.Game.Stages;
+using LittleBaker.Game.Stages.Cream;
 
 namespace LittleBaker.Game;
 

@@ -1,3 +1,4 @@
+using LittleBaker.Desktop.Rendering;
 using LittleBaker.Desktop.Hosting;
 
 namespace LittleBaker.Desktop.Tests;

@@ -1,3 +1,4 @@
+using LittleBaker.Desktop.Native;
 using LittleBaker.Engine.Audio;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
@@ -11,7 +12,7 @@ namespace LittleBaker.Desktop.Audio;
 /// Plays the synthesized clips through the audio device. A clip still being rendered when it
 /// is asked for starts as soon as it is ready, and counts as playing meanwhile.
 /// </summary>
-public sealed class RaylibAudio : IAudioOut, IDisposable
+public sealed class RaylibAudio : IHostAudio
 {
     private struct Voice
     {
@@ -43,14 +44,14 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
     /// Opens the sound device. Without one (or when muted) the game runs on silent voices that
     /// still last as long as their clips; then no audio call is ever made.
     /// </summary>
-    public static IAudioOut Open(bool mute, GameLog log, SoundBank sounds)
+    public static IHostAudio Open(bool mute, GameLog log, SoundBank sounds)
     {
         if (!mute)
         {
             if (QuietAlsa.During(Probe)) return new RaylibAudio(log, sounds);
             log.Line("audio: no sound device, playing silently");
         }
-        return new SimulatedAudio(sounds.DurationOf);
+        return new SilentAudio(sounds.DurationOf);
     }
 
     /// <summary>Opens the device with the libraries' warnings held back: a missing device is said in one line, by the caller.</summary>

@@ -1,3 +1,4 @@
+using LittleBaker.Desktop.Native;
 using System.Diagnostics;
 using LittleBaker.Desktop.Ads;
 using LittleBaker.Desktop.Audio;
@@ -10,7 +11,7 @@ using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
 using LittleBaker.Game.Core;
-using LittleBaker.Game.Menus;
+using LittleBaker.Game.Hints;
 using LittleBaker.Game.Sound;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -45,7 +46,7 @@ public sealed class GameWindow
     private readonly FrameStats? stats;
     private World world = null!;
     private HouseAds ads = null!;
-    private IAudioOut audio = null!;
+    private IHostAudio audio = null!;
     private SpriteTextures textures = null!;
     private RasterCache rasterCache = null!;
     private ArtNeighbourhood neighbourhood = null!;
@@ -116,7 +117,7 @@ public sealed class GameWindow
         }
         finally
         {
-            (audio as IDisposable)?.Dispose();
+            audio?.Dispose();
             input.Dispose();
         }
     }
@@ -206,7 +207,7 @@ public sealed class GameWindow
             if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
             tour?.AfterFrames();
-            (audio as RaylibAudio)?.Pump();
+            audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
             stats?.FrameShown(textures.ResidentBytes);
@@ -217,7 +218,7 @@ public sealed class GameWindow
                 firstFrameShown = true;
                 WantNeighbourhood();
                 // the clips and the rest of the art are made while the child already sees the game
-                (audio as RaylibAudio)?.Warm();
+                audio.Warm();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them
                 textures.FillCache(world.Content.Art.Ids);
                 first = false;

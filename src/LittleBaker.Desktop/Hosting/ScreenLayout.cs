@@ -1,3 +1,4 @@
+using LittleBaker.Desktop.Rendering;
 using System.Numerics;
 
 namespace LittleBaker.Desktop.Hosting;

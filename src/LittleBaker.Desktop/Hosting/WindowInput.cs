@@ -1,3 +1,4 @@
+using LittleBaker.Desktop.Native;
 using System.Numerics;
 using LittleBaker.Engine.Input;
 using Raylib_cs;

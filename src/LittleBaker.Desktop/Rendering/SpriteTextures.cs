@@ -1,3 +1,4 @@
+using LittleBaker.Desktop.Native;
 using System.Diagnostics;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;

@@ -3,7 +3,7 @@ using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game.Tests.Kit;
 
-namespace LittleBaker.Game.Tests.Menus;
+namespace LittleBaker.Game.Tests.Ambient;
 
 public class AmbientTests
 {

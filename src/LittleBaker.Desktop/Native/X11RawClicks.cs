@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LittleBaker.Desktop.Hosting;
+namespace LittleBaker.Desktop.Native;
 
 /// <summary>
 /// Counts whole left clicks straight from the X server, on a connection of its own. The window

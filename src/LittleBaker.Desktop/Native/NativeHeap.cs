@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LittleBaker.Desktop.Rendering;
+namespace LittleBaker.Desktop.Native;
 
 /// <summary>
 /// The C heap's handling of large blocks. Pictures and textures are big blocks made and freed

@@ -1,7 +1,7 @@
 using LittleBaker.Engine.KeyTweens;
 using LittleBaker.Engine.Scripting;
 
-namespace LittleBaker.Game.Menus;
+namespace LittleBaker.Game.Ambient;
 
 /// <summary>A button's endless gentle pulse: a little larger with an elastic settle, and back.</summary>
 public sealed class ScaleBtnEffect : Script

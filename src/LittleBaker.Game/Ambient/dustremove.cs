@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Scripting;
 
-namespace LittleBaker.Game.Menus;
+namespace LittleBaker.Game.Ambient;
 
 /// <summary>A placeholder some objects carry; its one operation does nothing by design.</summary>
 public sealed class dustremove : Script

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace LittleBaker.Desktop.Audio;
+namespace LittleBaker.Desktop.Native;
 
 /// <summary>
 /// Silences the Linux sound library's own error printer while the device is probed: on a

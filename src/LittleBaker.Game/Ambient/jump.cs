@@ -2,7 +2,7 @@ using System.Numerics;
 using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Scripting;
 
-namespace LittleBaker.Game.Menus;
+namespace LittleBaker.Game.Ambient;
 
 /// <summary>Hops an object to a local end position, once, after a delay.</summary>
 public sealed class jump : Script

@@ -7,13 +7,7 @@ using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Stages;
 using DragTool = LittleBaker.Game.Drag.Drag;
 
-namespace LittleBaker.Game.Menus;
-
-/// <summary>Whether the hint finger may show; the host turns it off with --no-hints.</summary>
-public sealed class HintSwitch
-{
-    public bool Off;
-}
+namespace LittleBaker.Game.Hints;
 
 /// <summary>
 /// Guided play in every scene: after a few seconds without a touch, a finger shows the next

@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Scripting;
 
-namespace LittleBaker.Game.Menus;
+namespace LittleBaker.Game.Ambient;
 
 /// <summary>A scene whose only behaviour is the back key: the scene before in the build order.</summary>
 public sealed class SceneFive : Script

@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Scripting;
 
-namespace LittleBaker.Game.Menus;
+namespace LittleBaker.Game.Ambient;
 
 /// <summary>Keeps the background music's object alive across scene loads.</summary>
 public sealed class BgSoundScript : Script

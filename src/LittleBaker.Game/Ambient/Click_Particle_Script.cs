@@ -2,7 +2,7 @@ using System.Numerics;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Scripting;
 
-namespace LittleBaker.Game.Menus;
+namespace LittleBaker.Game.Ambient;
 
 /// <summary>The tap sparkle: every tap, in every scene, throws sparkles at the tapped point.</summary>
 public sealed class Click_Particle_Script : Script

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Game.Menus;
+using LittleBaker.Game.Hints;
 using LittleBaker.Game.Tests.Kit;
 
-namespace LittleBaker.Game.Tests.Menus;
+namespace LittleBaker.Game.Tests.Hints;
 
 public class HintFingerTests
 {

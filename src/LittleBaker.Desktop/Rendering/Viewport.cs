@@ -1,7 +1,7 @@
 using System.Numerics;
 using LittleBaker.Engine.Input;
 
-namespace LittleBaker.Desktop.Hosting;
+namespace LittleBaker.Desktop.Rendering;
 
 /// <summary>The game's 16:9 area inside the window, in whole pixels, with bars on the sides that are too long.</summary>
 public readonly record struct Viewport(int X, int Y, int Width, int Height)
