@@ -35,7 +35,8 @@ public sealed class GameWindow
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
     private const double UploadBudgetMs = 2.0;
-    private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
+    // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
+    private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
     private readonly CommandLine options;
