@@ -13,8 +13,11 @@ public sealed partial class Drag
     /// </summary>
     private sealed record CreamPatch(string Over, string Layer, bool TakesLook = false, bool WipesPiping = false);
 
-    /// <summary>A cream tool: its effect and sound while it works, and its completion callback.</summary>
-    private sealed record CreamTool(string Particles, string Sound, Func<Drag, Action> Callback, CreamPatch[] Patches);
+    /// <summary>
+    /// A cream tool: its effect and sound while it works, and its completion callback. A spoon
+    /// spreads only where it touches: held still beside the cake, its cream waits as if let go.
+    /// </summary>
+    private sealed record CreamTool(string Particles, string Sound, Func<Drag, Action> Callback, CreamPatch[] Patches, bool WaitsOffTheCake = false);
 
     private const float CreamFadeTime = 9f;
 
@@ -28,12 +31,12 @@ public sealed partial class Drag
         new CreamPatch("cream1", "cream1", TakesLook: true, WipesPiping: true),
         new CreamPatch("cream2", "cream2", WipesPiping: true),
         new CreamPatch("cream3", "cream3", WipesPiping: true),
-    });
+    }, WaitsOffTheCake: true);
 
     private static readonly CreamTool Spatula = new("sp", "paint", static d => d.spon1Action ??= d.spon1, new[]
     {
         new CreamPatch("Cake", "c6"),
-    });
+    }, WaitsOffTheCake: true);
 
     // callbacks handed to a new fade on every frame of a hold: made once per instance
     private Action? conAction, sponAction, spon1Action;
@@ -41,10 +44,12 @@ public sealed partial class Drag
     private void Spread(Vector3 p, CreamTool tool)
     {
         var patches = tool.Patches;
+        bool touching = false;
         for (int k = 0; k < patches.Length; k++)
         {
             var patch = patches[k];
             if (!Inside(patch.Over, p)) continue;
+            touching = true;
             Log("in pan");
             if (patch.TakesLook && string.Equals(GameManager.Instance.bak_scene, "cake_paint", StringComparison.Ordinal))
                 Object.Require<Graphic>().Sprite = Find("cl").Require<Graphic>().Sprite;
@@ -57,6 +62,7 @@ public sealed partial class Drag
             if (patch.WipesPiping) World.Tweens.Fade(Find("cream").Require<Graphic>(), 0f, 1f).SetDelay(0.5f);
             World.Tweens.PlayForward(layer);
         }
+        if (!touching && tool.WaitsOffTheCake) Release(tool);
     }
 
     /// <summary>The tool is let go: its layers' fades wait, its effect and sound stop.</summary>
