@@ -123,7 +123,8 @@ public sealed class Renderer
         // a button under the finger sinks a little, so a press is felt
         bool pressed = obj.Get<Clickable>() is { IsHeldDown: true };
         // the world turns anticlockwise with y up; the screen's y runs down
-        return Place(at, graphic.Size * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), graphic.Pivot, -obj.EulerAngles.Z, pressed, crop);
+        float turn = (obj.EulerAngles.Z + (graphic.HalfTurned ? 180f : 0f)) % 360f;
+        return Place(at, graphic.Size * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), graphic.Pivot, -turn, pressed, crop);
     }
 
     /// <summary>

@@ -122,6 +122,7 @@ internal sealed class SceneBuilder
         g.Visible = d.Visible;
         if (d.Pivot != null) g.Pivot = Vec2(d.Pivot);
         if (d.Size != null) g.SizeOverride = Vec2(d.Size);
+        g.HalfTurned = d.HalfTurned;
         o.components.Add(g);
     }
 

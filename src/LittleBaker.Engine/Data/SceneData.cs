@@ -50,6 +50,7 @@ public sealed class GraphicData
     public bool Visible { get; set; } = true;
     public float[]? Pivot { get; set; }
     public float[]? Size { get; set; }
+    public bool HalfTurned { get; set; }
 }
 
 public sealed class ColliderData

@@ -110,6 +110,21 @@ public class ShapDecorationTests
     }
 
     [Fact]
+    public void Side_sweets_spread_over_the_cake_instead_of_piling_up()
+    {
+        var game = Open();
+        for (int i = 1; i <= 5; i++)
+        {
+            Pick(game, "sweet" + i);
+            game.RunFor(0.6f);
+        }
+        var spots = game.Find("Cake").Children.Where(c => c.Name == "clone").Select(s => new Vector2(s.Position.X, s.Position.Y)).ToList();
+        Assert.Equal(5, spots.Count);
+        float closest = spots.SelectMany((a, i) => spots.Skip(i + 1).Select(b => Vector2.Distance(a, b))).Min();
+        Assert.True(closest > 0.45f, $"two sweets land {closest:0.00} apart");
+    }
+
+    [Fact]
     public void A_side_sweet_completes_the_stage_until_another_kind_is_picked()
     {
         var game = Open();
