@@ -130,8 +130,8 @@ public sealed class shap_decoration : StageScript
 
     /// <summary>
     /// Where a new side sweet lands: each of a few points is drawn uniformly in the range, and the
-    /// one farthest from the sweets already on the cake is taken, so the sweets spread over the
-    /// cake instead of piling up.
+    /// one farthest from the sweets (and the top topping) already on the cake is taken, so the
+    /// sweets spread over the cake instead of piling up.
     /// </summary>
     private (float X, float Y) SpotForSweet()
     {
@@ -143,10 +143,10 @@ public sealed class shap_decoration : StageScript
             float x = World.Random.Range(-1f, 1f);
             float y = World.Random.Range(-1f, 0.2f);
             float room = float.MaxValue;
-            foreach (var sweet in cake.Children)
+            foreach (var piece in cake.Children)
             {
-                if (sweet.Name != clone!.Name) continue;
-                room = MathF.Min(room, Vector2.Distance(new Vector2(x, y), new Vector2(sweet.Position.X, sweet.Position.Y)));
+                bool taken = piece.Name == clone!.Name || (piece.Name == "top_toping" && piece.Require<Graphic>().Visible);
+                if (taken) room = MathF.Min(room, Vector2.Distance(new Vector2(x, y), new Vector2(piece.Position.X, piece.Position.Y)));
             }
             if (room > bestRoom) (best, bestRoom) = ((x, y), room);
         }
