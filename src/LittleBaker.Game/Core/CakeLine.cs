@@ -28,8 +28,10 @@ public sealed record StageStep(string Scene, StageKind Kind, RouterRow Row);
 
 /// <summary>
 /// One cake line: the token the cake button leaves in <c>scene_name</c>, its art folder and its
-/// road of stages. This table is the only place that knows a line's road: the router, the stage
-/// scripts' destinations, the bot and the command line all read it.
+/// road of stages. This table is the only code that knows a line's road: the router, the stage
+/// scripts' destinations, the bot and the command line all read it. The build order
+/// (content/build.json) lists the same roads in the same order, since the back key's "scene
+/// before" is the stage before only there; a content test holds the two together.
 /// </summary>
 public sealed record CakeLine(string Token, string Art, StageStep[] Road)
 {
