@@ -69,7 +69,7 @@ public class ProcessTests
         Assert.Contains("no display", run.Out);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_build_order_with_no_scenes_says_so_and_exits_2()
     {
         GameProcess.RequireDisplay();
