@@ -84,7 +84,7 @@ public class ProcessTests
         }
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("scenes/Loading.json", "{ \"objects\": [ { \"name\": ")]
     [InlineData("scenes/Loading.json", "{ \"objects\": [ { \"name\": \"x\", \"sprite\": { \"art\": \"no/such\" } } ] }")]
     [InlineData("settings.json", "[ 1, 2")]
@@ -100,7 +100,7 @@ public class ProcessTests
         Assert.DoesNotContain("   at ", run.Out + run.Error);
     }
 
-    [Fact]
+    [WindowFact]
     public void Exit_after_0_draws_one_frame_and_exits_0()
     {
         GameProcess.RequireDisplay();
