@@ -123,11 +123,11 @@ public sealed partial class Drag
     {
         var tool = Array.Find(CreamTools, t => t.Name == name);
         if (tool == null) return Array.Empty<string>();
-        IEnumerable<string> names = new[] { tool.Name, tool.Particles, tool.Sound, "hit", "mg" };
+        IEnumerable<string> names = new[] { tool.Particles, tool.Sound, "hit", "mg" };
         names = names.Concat(tool.Patches.SelectMany(p => new[] { p.Over, p.Layer }));
         if (tool.SpoonCheer) names = names.Append("amezing (1)");
         if (tool.Patches.Any(p => p.TakesLook)) names = names.Append("cl");
         if (tool.Patches.Any(p => p.WipesPiping)) names = names.Append("cream");
-        return names.Distinct();
+        return names.Append(tool.Name).Distinct();
     }
 }
