@@ -3,7 +3,7 @@ using System.Numerics;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Tweens;
+using LittleBaker.Engine.Motion;
 
 namespace LittleBaker.Bench;
 
@@ -21,13 +21,15 @@ internal static class TweenBench
     private const int Targets = 1000;
     private const float Dt = 1f / 60f;
     private const int WarmFrames = 600;
-    private const int Pairs = 15;
-    private const int FramesPerRun = 8;
+    private const int Pairs = 40;
+    private const int FramesPerRun = 4;
     private const int MeasuredFrames = Pairs * FramesPerRun;
     // the delayed quarter begins a quarter of the way into the measured frames
     private const float Delay = (WarmFrames + MeasuredFrames / 4) * Dt;
     private const float LoopTime = 0.25f;
     private const float Long = 100f;
+    // objects asked every frame for the same key-table move, as a held key does
+    private const int Asked = 200;
 
     public static void Run(List<string> report)
     {
@@ -80,6 +82,35 @@ internal static class TweenBench
         StartAll(tweens, engineTargets, 1f);
         long started = GC.GetAllocatedBytesForCurrentThread() - before;
         report.Add($"tweens: {started / (double)Count:F3} B allocated per tween started after warm-up");
+        AskedEveryFrame(report);
+    }
+
+    /// <summary>The same key-table move asked for on many objects in every frame: what the asking and running cost, and that it allocates nothing.</summary>
+    private static void AskedEveryFrame(List<string> report)
+    {
+        var world = HeadlessWorld.Create();
+        var targets = new SceneObject[Asked];
+        for (int i = 0; i < targets.Length; i++) targets[i] = world.CreateObject("k" + i);
+        var keys = new KeyTable().Set("x", 5f).Set("time", Long).Set("easetype", Ease.OutBack);
+        var idle = new InputState();
+        void Frame()
+        {
+            foreach (var t in targets) world.KeyTweens.MoveTo(t, keys);
+            world.Step(Dt, idle);
+        }
+        for (int i = 0; i < WarmFrames; i++) Frame();
+        var frames = new List<double>(MeasuredFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < MeasuredFrames; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame();
+            frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1e6 / Asked);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bool moving = targets[0].Position.X > 0f;
+        report.Add($"key tweens: {Asked} objects asked for the same move every frame: {Median(frames):F1} ns per object (the asking, its tween and the frame), "
+            + $"{bytes / (double)MeasuredFrames:F1} B/frame{(moving ? "" : "  (NOT MOVING)")}");
     }
 
     private static SceneObject[] MakeTargets(World world)
