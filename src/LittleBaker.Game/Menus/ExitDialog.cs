@@ -1,5 +1,5 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.KeyTweens;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
@@ -19,8 +19,8 @@ public sealed class ExitDialog : Script
     public const float OutX = -15f;
 
     private static readonly string[] LookedUp = { "ExitDialog", "ExitDim" };
-    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
-    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
+    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", Ease.OutBack);
+    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", Ease.OutBack);
 
     /// <summary>Set by the scene data: what stands behind the dialog and would peek out around it (the title), faded while it is in.</summary>
     public SceneObject[] hides = Array.Empty<SceneObject>();

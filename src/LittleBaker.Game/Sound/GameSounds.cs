@@ -215,7 +215,7 @@ public static class GameSounds
                 "C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4 C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4 " +
                 "F2:4 C3:4 C3:4 G2:4 D3:4 A2:4 G2:4 D3:4 C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4",
                 MusicEighth) { Gain = 0.35f },
-        ]) { Level = MixLevel.Music, Loop = true, Peak = 0.8f }),
+        ]) { Level = MixLevel.Music, Loop = true, Peak = 0.8f, Music = true }),
     ];
 
     // A bubble's pitch rises as it closes.

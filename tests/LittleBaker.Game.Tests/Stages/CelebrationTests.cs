@@ -79,7 +79,10 @@ public class CelebrationTests
     public void The_celebration_is_drawn_under_the_buttons(string scene)
     {
         var game = new TestGame(scene);
-        TapNext(game);
+        game.Step();
+        // clear of every panel, wherever a stage brings it
+        game.Find("Next").Position = new Vector3(0f, 2.5f, 0f);
+        game.Tap("Next");
         game.RunFor(0.6f);
         var list = new DrawList();
         list.Build(game.World);
