@@ -55,7 +55,8 @@ public static class GameFactory
         .Add<Shape_cake_eat1>("Shape_cake_eat1")
         .Add<EatScript>("EatScript")
         .Add<RateUSDailouge>("RateUSDailouge")
-        .Add<ExitDialog>("ExitDialog");
+        .Add<ExitDialog>("ExitDialog")
+        .Add<GrownUpsCorner>("GrownUpsCorner");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
     /// <param name="pictureAlpha">The art's opacity, for presses on shaped pictures; none given, presses are tested by boxes alone.</param>
@@ -63,6 +64,8 @@ public static class GameFactory
         IGrownUpsGate? gate = null, Func<ArtCatalog, IPictureAlpha>? pictureAlpha = null)
     {
         content ??= new ContentCatalog(ContentCatalog.DefaultRoot);
+        // the grown-ups' levels are heard from the first sound on
+        GrownUpsSettings.Apply(settings, audio);
         return new(new WorldOptions
         {
             Content = content,
