@@ -392,21 +392,27 @@ public sealed class PlaythroughBot
         return g != null ? g.WorldBounds.Center : new Vector2(o.Position.X, o.Position.Y);
     }
 
-    /// <summary>Points of a grid over an object's box where a press reaches it, inside the eating square.</summary>
+    /// <summary>Points of a grid over an object's box well inside where a press reaches it, inside the eating square.</summary>
     private List<Vector2> PointsOn(SceneObject target)
     {
         var points = new List<Vector2>();
         if (target.Get<BoxCollider>() is not { } collider) return points;
         var box = collider.WorldBounds;
-        const float step = 0.35f, reach = Stages.CakeBite.Reach - 0.2f;
+        // about the reach of a bite from the edge, so a bite there takes a mouthful out of the edge
+        const float step = 0.35f, inside = 0.6f, reach = Stages.CakeBite.Reach - 0.2f;
         for (float y = box.MinY + step * 0.5f; y < box.MaxY; y += step)
             for (float x = box.MinX + step * 0.5f; x < box.MaxX; x += step)
             {
                 var p = new Vector2(x, y);
-                if (MathF.Abs(x) < reach && MathF.Abs(y) < reach && world.Pointer.HitTest(p) == target) points.Add(p);
+                // a child bites into the cake, not at its very edge: the points around must be cake too
+                if (MathF.Abs(x) < reach && MathF.Abs(y) < reach && Reaches(p, target)
+                    && Reaches(p + new Vector2(inside, 0f), target) && Reaches(p - new Vector2(inside, 0f), target)
+                    && Reaches(p + new Vector2(0f, inside), target) && Reaches(p - new Vector2(0f, inside), target)) points.Add(p);
             }
         return points;
     }
+
+    private bool Reaches(Vector2 at, SceneObject target) => world.Pointer.HitTest(at) == target;
 
     private static Vector2 FarthestFrom(List<Vector2> taken, List<Vector2> candidates)
     {
