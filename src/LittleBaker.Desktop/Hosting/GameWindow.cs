@@ -114,6 +114,7 @@ public sealed class GameWindow
             finally
             {
                 gateLayer?.Dispose();
+                renderer?.ReleaseTargets();
                 textures?.Dispose();
                 CloseWindow();
             }
@@ -133,7 +134,7 @@ public sealed class GameWindow
         ads = HouseAds.For(settings, switchedOff: options.NoAds);
         // nobody at the screen during a bot run or a review: no page may open then
         IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate, pictureAlpha: static art => new SvgPictureAlpha(art));
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         // the loading screen asks for the banner before the first frame, so with ads on the view

@@ -183,6 +183,14 @@ public static class GameSounds
             new MelodyLayer(Voices.Warm, "E4 G4:3", 0.13f) { Start = 0.2f, Gain = 0.3f },
         ]) { Level = MixLevel.Cheer }),
 
+        // The last of the cake: a gulp, then a hummed "mm-mm" that climbs to the top of the chord.
+        ("yum", new(1.1f,
+        [
+            new ToneLayer(Voices.Blip, 320f) { GlideToHz = 110f, GlideSeconds = 0.09f, Gain = 0.7f },
+            new MelodyLayer(Voices.Warm, "E5 G5 C6:4", 0.13f) { Start = 0.12f, Gain = 0.5f },
+            new MelodyLayer(Voices.Warm, "C5 E5 G5:4", 0.13f) { Start = 0.12f, Gain = 0.28f },
+        ])),
+
         ("click", new(0.08f,
         [
             new ToneLayer(Tap, 1400f) { GlideToHz = 900f, GlideSeconds = 0.01f },

@@ -29,6 +29,7 @@ public class GameSoundsTests
         ("clunk", 0.3f, false),
         ("eat", 0.45f, false),
         ("tasty", 0.95f, false),
+        ("yum", 1.1f, false),
         ("click", 0.08f, false),
         ("whoosh", 0.5f, false),
         ("sparkle", 0.6f, false),

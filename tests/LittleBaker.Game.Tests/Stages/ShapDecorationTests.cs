@@ -11,7 +11,7 @@ public class ShapDecorationTests
 {
     private static readonly string[] Panels = { "cake_panel1", "cake_panel2", "cake_panel3", "cake_panel4" };
 
-    private static TestGame Open(string? shape = "Button2", ContentCatalog? content = null)
+    internal static TestGame Open(string? shape = "Button2", ContentCatalog? content = null)
     {
         var game = new TestGame("Loading", content: content);
         GameManager.Instance.shap_name = shape;
@@ -22,7 +22,7 @@ public class ShapDecorationTests
     }
 
     /// <summary>Scrolls the right-hand panel so the button is in the middle, and taps it.</summary>
-    private static void Pick(TestGame game, string button)
+    internal static void Pick(TestGame game, string button)
     {
         var target = game.Find(button);
         if (target.Parent?.Parent?.Name == "Content")
