@@ -189,7 +189,7 @@ public static class GameSounds
             new ToneLayer(Voices.Blip, 320f) { GlideToHz = 110f, GlideSeconds = 0.09f, Gain = 0.7f },
             new MelodyLayer(Voices.Warm, "E5 G5 C6:4", 0.13f) { Start = 0.12f, Gain = 0.5f },
             new MelodyLayer(Voices.Warm, "C5 E5 G5:4", 0.13f) { Start = 0.12f, Gain = 0.28f },
-        ])),
+        ]) { Level = MixLevel.Cheer }),
 
         ("click", new(0.08f,
         [

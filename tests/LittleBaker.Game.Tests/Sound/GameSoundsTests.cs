@@ -114,7 +114,7 @@ public class GameSoundsTests
     private static readonly string[] Taps = ["pop", "pt", "click"];
     private static readonly string[] Actions = ["add", "ml", "sl", "spray", "paint", "clunk", "eat", "whoosh"];
     private static readonly string[] Cues = ["mg", "ding", "sparkle"];
-    private static readonly string[] Cheers = ["amezing (1)", "endsound", "well_done", "tasty"];
+    private static readonly string[] Cheers = ["amezing (1)", "endsound", "well_done", "tasty", "yum"];
     private static readonly string[] Loops = ["Mixer", "ovanrun"];
 
     [Fact]
