@@ -6,8 +6,10 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 // A minimal Raylib-cs program for the bench to measure the game against: it opens the same
-// window and draws, every frame, the quads of one frame of a scene (written by the bench as
-// raw pictures and a list), with the same textures, sizes, blending and scissor.
+// window and replays, every frame, the calls the game's renderer issues for one frame of a scene
+// (written by the bench as raw pictures and a list): the same textures, the clear only where no
+// backdrop covers the view, blended and unblended quads, one-colour rectangles, particles and
+// the scissor changes, in the game's order.
 // Usage: LittleBaker.BareWindow FRAME_DIR SECONDS
 var dir = args[0];
 double seconds = double.Parse(args[1], CultureInfo.InvariantCulture);
@@ -41,12 +43,19 @@ for (int i = 0; i < textureCount; i++)
     SetTextureFilter(textures[i], TextureFilter.Bilinear);
     SetTextureWrap(textures[i], TextureWrap.Clamp);
 }
-var quads = new List<Quad>();
-for (int i = 1 + textureCount; i < lines.Length; i++)
+var clearWords = lines[1 + textureCount].Split(' ');
+Color? clear = clearWords[1] == "none" ? null : ColorAt(clearWords, 1);
+var calls = new List<Call>();
+for (int i = 2 + textureCount; i < lines.Length; i++)
 {
-    var f = lines[i].Split(' ').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-    quads.Add(new Quad((int)f[0], new Rectangle(f[1], f[2], f[3], f[4]), new Rectangle(f[5], f[6], f[7], f[8]), new Vector2(f[9], f[10]), f[11],
-        new Color((byte)f[12], (byte)f[13], (byte)f[14], (byte)f[15]), (int)f[16], (int)f[17], (int)f[18], (int)f[19]));
+    var words = lines[i].Split(' ');
+    var f = words.Skip(1).Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+    calls.Add(words[0][0] switch
+    {
+        's' => new Call('s', 0, default, new Rectangle(f[0], f[1], f[2], f[3]), default, 0, default),
+        'r' => new Call('r', 0, default, new Rectangle(f[0], f[1], f[2], f[3]), new Vector2(f[4], f[5]), f[6], ColorAt(words, 8)),
+        var kind => new Call(kind, (int)f[0], new Rectangle(f[1], f[2], f[3], f[4]), new Rectangle(f[5], f[6], f[7], f[8]), new Vector2(f[9], f[10]), f[11], ColorAt(words, 13)),
+    });
 }
 
 var frameMs = new List<double>();
@@ -57,12 +66,30 @@ while (!WindowShouldClose() && run.Elapsed.TotalSeconds < seconds)
 {
     frame.Restart();
     BeginDrawing();
-    ClearBackground(new Color(255, 244, 230, 255));
+    if (clear is Color paper) ClearBackground(paper);
     BeginBlendMode(BlendMode.AlphaPremultiply);
-    foreach (var q in quads)
+    foreach (var c in calls)
     {
-        BeginScissorMode(q.L, q.Tp, q.W, q.H);
-        DrawTexturePro(textures[q.T], q.S, q.D, q.O, q.R, q.C);
+        switch (c.Kind)
+        {
+            case 's':
+                BeginScissorMode((int)c.Dest.X, (int)c.Dest.Y, (int)c.Dest.Width, (int)c.Dest.Height);
+                break;
+            case 'r':
+                DrawRectanglePro(c.Dest, c.Origin, c.Rotation, c.Tint);
+                break;
+            case 'o':
+                // a large opaque picture overwrites what is below, unblended
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawTexturePro(textures[c.Texture], c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                break;
+            default:
+                DrawTexturePro(textures[c.Texture], c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
+                break;
+        }
     }
     EndScissorMode();
     EndBlendMode();
@@ -79,4 +106,8 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frameMs
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrame:F0} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"resident: {resident / 1048576.0:F1} MiB at exit"));
 
-internal readonly record struct Quad(int T, Rectangle S, Rectangle D, Vector2 O, float R, Color C, int L, int Tp, int W, int H);
+static Color ColorAt(string[] words, int from)
+    => new(byte.Parse(words[from], CultureInfo.InvariantCulture), byte.Parse(words[from + 1], CultureInfo.InvariantCulture),
+        byte.Parse(words[from + 2], CultureInfo.InvariantCulture), byte.Parse(words[from + 3], CultureInfo.InvariantCulture));
+
+internal readonly record struct Call(char Kind, int Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Tint);

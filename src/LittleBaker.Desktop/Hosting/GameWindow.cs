@@ -37,9 +37,12 @@ public sealed class GameWindow
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
     private const double UploadBudgetMs = 2.0;
+    /// <summary>Frames into a scene before what it may show later, and the scenes that can follow it, are prepared: its switch frames are its own.</summary>
+    private const int PrepareAfterFrames = 4;
     // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
     private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
-    private static readonly Color Paper = Tint.Opaque(0xfff4e6);
+    /// <summary>What the view is cleared to when no backdrop covers it.</summary>
+    public static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
     private readonly CommandLine options;
     private readonly IReadOnlyList<ILogSink> logSinks;
@@ -53,6 +56,8 @@ public sealed class GameWindow
     private SpriteTextures textures = null!;
     private RasterCache rasterCache = null!;
     private ArtNeighbourhood neighbourhood = null!;
+    private SceneRehearsal rehearsal = null!;
+    private int prepareIn;
     private string? shownScene;
     private bool firstFrameShown;
     private Renderer renderer = null!;
@@ -143,6 +148,7 @@ public sealed class GameWindow
         textures = new SpriteTextures(world.Content.Art, log, startView.PixelScale, rasterCache,
             shipped: RasterCache.Shipped(Path.Combine(world.Content.Root, ShippedArtFolder)));
         neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
+        rehearsal = new SceneRehearsal(world);
         renderer = new Renderer(textures, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
@@ -174,6 +180,7 @@ public sealed class GameWindow
             {
                 CollectSceneGarbage();
                 WantNeighbourhood();
+                prepareIn = PrepareAfterFrames;
             }
             else textures.Want(SceneArt.Drawn(world));
             stats?.SceneLoaded();
@@ -187,7 +194,24 @@ public sealed class GameWindow
     // what this scene draws; what it may draw later and what the scenes that can follow draw
     // (made ahead when slow to make); the rest are let go
     private void WantNeighbourhood()
-        => textures.Want(SceneArt.Drawn(world), neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
+    {
+        var drawn = SceneArt.Drawn(world);
+        drawn.UnionWith(rehearsal.Rehearsed(shownScene!));
+        textures.Want(drawn, neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
+    }
+
+    // what this scene may show without switching anything on (a panel waiting to pop up), and
+    // what the scenes that can follow draw at once, are uploaded while it shows
+    private void PrepareAhead()
+    {
+        stats?.NotSteady();
+        textures.WantAlso(SceneArt.MayShow(world, neighbourhood.ArtOf(shownScene!)));
+        foreach (var next in neighbourhood.ScenesNext(shownScene!))
+        {
+            try { textures.WantAlso(rehearsal.FirstFramesOf(next)); }
+            catch (Exception e) { ReportOnce("rehearsing " + next, e); }
+        }
+    }
 
     // the bot taps the consent card's accept button: the parent must still see the card on the next real start
     private ISettingsStore OpenSettings()
@@ -217,13 +241,15 @@ public sealed class GameWindow
             audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
-            stats?.FrameShown(textures.ResidentBytes);
             textures.Pump(UploadBudgetMs);
+            if (prepareIn > 0 && --prepareIn == 0) PrepareAhead();
+            stats?.FrameShown(textures.ResidentBytes, textures.WaitedFor);
 
             if (first)
             {
                 firstFrameShown = true;
                 WantNeighbourhood();
+                prepareIn = PrepareAfterFrames;
                 // the clips and the rest of the art are made while the child already sees the game
                 audio.Warm();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them
@@ -236,12 +262,13 @@ public sealed class GameWindow
 
     /// <summary>
     /// Reading a scene is where nearly all of the game's garbage is made (the last scene's objects
-    /// and the new one's data), and steady frames make none; so all of it is collected and the
-    /// pages handed back as soon as the new scene is built, before its pictures are read, instead
-    /// of letting it grow to the collector's usual budget.
+    /// and the new one's data), and steady frames make none; so it is collected once the new
+    /// scene is built, instead of letting it grow to the collector's usual budget. The collection
+    /// runs beside the frames, on the collector's own thread: a blocking, compacting one cost the
+    /// switch frame several milliseconds.
     /// </summary>
     private static void CollectSceneGarbage()
-        => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
 
     private void RunGameFrames(float dt)
     {

@@ -83,6 +83,9 @@ public sealed class SpriteTextures : IDisposable
 
     public bool IsLoaded(string id) => loaded.ContainsKey(id);
 
+    /// <summary>Pictures drawn before they were on the GPU, so their frame waited for them, in the whole run.</summary>
+    public long WaitedFor { get; private set; }
+
     /// <summary>
     /// Sets the pictures to keep. Those of <paramref name="shown"/> (what the scene draws now) are
     /// made on the thread pool; those of <paramref name="ahead"/> (what it may draw later, and the
@@ -115,7 +118,24 @@ public sealed class SpriteTextures : IDisposable
         }
         // the left scene's textures go before the new scene's pictures are decoded beside them
         Release(atOnce: true);
-        foreach (var id in wanted)
+        Prepare(wanted);
+    }
+
+    /// <summary>
+    /// Keeps these pictures too, made ahead whether or not a copy is kept (what the next scene
+    /// draws at once must be on the GPU before its switch frame); nothing is let go.
+    /// </summary>
+    public void WantAlso(IEnumerable<string> ids)
+    {
+        scratch.Clear();
+        foreach (var id in ids)
+            if (wanted.Add(id)) scratch.Add(id);
+        Prepare(scratch);
+    }
+
+    private void Prepare(IEnumerable<string> ids)
+    {
+        foreach (var id in ids)
         {
             if (loaded.ContainsKey(id) || prepared.ContainsKey(id) || broken.Contains(id)) continue;
             var job = JobFor(id);
@@ -238,6 +258,7 @@ public sealed class SpriteTextures : IDisposable
         {
             if (broken.Contains(id)) return false;
             // a prepared picture may still be in the making: waiting beats drawing a frame without it
+            WaitedFor++;
             if (!prepared.Remove(id, out var job)) job = JobFor(id);
             bool uploaded = TryUpload(id, job);
             Finished(job);
