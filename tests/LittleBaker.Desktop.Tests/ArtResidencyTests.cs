@@ -208,7 +208,17 @@ public class ArtResidencyTests : IDisposable
         var next = new ArtNeighbourhood(world.Content, SceneAhead.From).ScenesNext("Loading");
         Assert.Equal(new[] { "Shap_decoration" }, next);
         var rehearsal = new SceneRehearsal(world);
-        var first = rehearsal.FirstFramesOf("Shap_decoration");
+        rehearsal.Begin(next);
+        var clock = Stopwatch.StartNew();
+        SceneRehearsal.Rehearsal[] done;
+        while ((done = rehearsal.TakeFinished()).Length == 0)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the rehearsal never finished");
+            Thread.Sleep(1);
+        }
+        var (scene, first, fault) = Assert.Single(done);
+        Assert.Null(fault);
+        Assert.Equal("Shap_decoration", scene);
         // the rehearsal leaves the running game as it was
         Assert.Same(world, World.Current);
         Assert.Equal("Loading", world.Scenes.CurrentName);

@@ -39,6 +39,7 @@ public sealed class GameWindow
     private const double UploadBudgetMs = 2.0;
     /// <summary>Frames into a scene before what it may show later, and the scenes that can follow it, are prepared: its switch frames are its own.</summary>
     private const int PrepareAfterFrames = 4;
+    private const long SmallPictureBytes = 512L << 10;
     // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
     private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
     /// <summary>What the view is cleared to when no backdrop covers it.</summary>
@@ -178,7 +179,6 @@ public sealed class GameWindow
             // the first frame shares the cores with nothing: the neighbours' pictures wait for it
             if (firstFrameShown)
             {
-                CollectSceneGarbage();
                 WantNeighbourhood();
                 prepareIn = PrepareAfterFrames;
             }
@@ -206,10 +206,19 @@ public sealed class GameWindow
     {
         stats?.NotSteady();
         textures.WantAlso(SceneArt.MayShow(world, neighbourhood.ArtOf(shownScene!)));
-        foreach (var next in neighbourhood.ScenesNext(shownScene!))
+        // a switched-off object's picture when it is small (a choice, a button); a big one (the
+        // design of a shape not picked) would take memory for nothing, and is read if ever shown
+        textures.WantSmall(SceneArt.SwitchedOff(world), SmallPictureBytes);
+        rehearsal.Begin(neighbourhood.ScenesNext(shownScene!));
+    }
+
+    // a rehearsal that finished while this scene shows: what it drew goes up now
+    private void TakeRehearsals()
+    {
+        foreach (var done in rehearsal.TakeFinished())
         {
-            try { textures.WantAlso(rehearsal.FirstFramesOf(next)); }
-            catch (Exception e) { ReportOnce("rehearsing " + next, e); }
+            if (done.Fault != null) ReportOnce("rehearsing " + done.Scene, done.Fault);
+            textures.WantAlso(done.Drawn);
         }
     }
 
@@ -243,6 +252,7 @@ public sealed class GameWindow
             DrawFrame(layout);
             textures.Pump(UploadBudgetMs);
             if (prepareIn > 0 && --prepareIn == 0) PrepareAhead();
+            TakeRehearsals();
             stats?.FrameShown(textures.ResidentBytes, textures.WaitedFor);
 
             if (first)
@@ -259,16 +269,6 @@ public sealed class GameWindow
             if (ShouldQuit()) break;
         }
     }
-
-    /// <summary>
-    /// Reading a scene is where nearly all of the game's garbage is made (the last scene's objects
-    /// and the new one's data), and steady frames make none; so it is collected once the new
-    /// scene is built, instead of letting it grow to the collector's usual budget. The collection
-    /// runs beside the frames, on the collector's own thread: a blocking, compacting one cost the
-    /// switch frame several milliseconds.
-    /// </summary>
-    private static void CollectSceneGarbage()
-        => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
 
     private void RunGameFrames(float dt)
     {

@@ -1,5 +1,7 @@
+using System.Numerics;
 using LittleBaker.Desktop.Rendering;
 using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Data;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
 using LittleBaker.Game.Core;
@@ -13,7 +15,7 @@ namespace LittleBaker.Desktop.Hosting;
 /// uploaded while the scene before it still shows, so its switch frame waits for none. What the
 /// scene draws depends on what the child picked (a shape, a line), which is why it is rehearsed
 /// rather than read from its data, whose every panel and choice would cost memory for nothing.
-/// Runs on the game's thread, between frames.
+/// The rehearsal world has its own content catalogue, so it runs on another core beside the game.
 /// </summary>
 public sealed class SceneRehearsal
 {
@@ -21,43 +23,70 @@ public sealed class SceneRehearsal
     private const int Frames = 3;
 
     private readonly World game;
-    private World? stage;
     private readonly Dictionary<string, HashSet<string>> rehearsed = new(StringComparer.Ordinal);
+    // touched only by one rehearsal at a time: each waits for the one before it
+    private World? stage;
+    private Task<Rehearsal[]>? running;
+
+    /// <summary>What one rehearsal found: the pictures drawn, or the fault that stopped it.</summary>
+    public readonly record struct Rehearsal(string Scene, HashSet<string> Drawn, Exception? Fault);
 
     public SceneRehearsal(World game) => this.game = game;
 
     /// <summary>
-    /// What the last rehearsal of a scene drew in its first frames (none if it was never
+    /// What the last finished rehearsal of a scene drew in its first frames (none if it was never
     /// rehearsed): at its switch these stay wanted, though its very first frame may not draw them all yet.
     /// </summary>
     public IReadOnlySet<string> Rehearsed(string scene)
         => rehearsed.TryGetValue(scene, out var drawn) ? drawn : (IReadOnlySet<string>)new HashSet<string>();
 
-    /// <summary>Rehearses a scene: the pictures its first frames draw; none if it cannot be built.</summary>
-    public HashSet<string> FirstFramesOf(string scene)
+    /// <summary>Starts rehearsing scenes on another core, with the game's state as it is now; called on the game's thread.</summary>
+    public void Begin(IReadOnlyList<string> scenes)
+    {
+        var state = GameManager.Instance.Copy();
+        var (origin, size) = (game.Camera.ViewportOrigin, game.Camera.ViewportSize);
+        var before = running;
+        running = Task.Run(() =>
+        {
+            before?.Wait();
+            var done = new Rehearsal[scenes.Count];
+            for (int i = 0; i < scenes.Count; i++) done[i] = Rehearse(scenes[i], state, origin, size);
+            return done;
+        });
+    }
+
+    /// <summary>The rehearsals finished since the last call, once; called on the game's thread.</summary>
+    public Rehearsal[] TakeFinished()
+    {
+        if (running is not { IsCompleted: true } finished) return Array.Empty<Rehearsal>();
+        running = null;
+        var done = finished.Result;
+        foreach (var r in done) rehearsed[r.Scene] = r.Drawn;
+        return done;
+    }
+
+    private Rehearsal Rehearse(string scene, GameManager state, Vector2 origin, Vector2 size)
     {
         var drawn = new HashSet<string>(StringComparer.Ordinal);
-        rehearsed[scene] = drawn;
-        var state = GameManager.Instance.Copy();
         try
         {
             stage ??= GameFactory.Create(new SimulatedAudio(GameSounds.Bank.DurationOf), new HouseAds(enabled: false), new RecordingLinkOpener(),
-                new MemorySettingsStore(), content: game.Content);
-            stage.Store.Set(state);
-            stage.Camera.ViewportOrigin = game.Camera.ViewportOrigin;
-            stage.Camera.ViewportSize = game.Camera.ViewportSize;
-            if (!stage.Boot(scene)) return drawn;
+                new MemorySettingsStore(), content: new ContentCatalog(game.Content.Root));
+            stage.Store.Set(state.Copy());
+            stage.Camera.ViewportOrigin = origin;
+            stage.Camera.ViewportSize = size;
+            if (!stage.Boot(scene)) return new Rehearsal(scene, drawn, null);
             drawn.UnionWith(SceneArt.Drawn(stage));
             for (int i = 0; i < Frames && stage.Scenes.CurrentName == scene; i++)
             {
                 stage.Step(1f / 60f, default);
                 drawn.UnionWith(SceneArt.Drawn(stage));
             }
-            return drawn;
+            return new Rehearsal(scene, drawn, null);
         }
-        finally
+        catch (Exception e)
         {
-            game.MakeCurrent();
+            return new Rehearsal(scene, drawn, e);
         }
     }
 }

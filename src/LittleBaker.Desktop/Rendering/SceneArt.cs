@@ -39,6 +39,14 @@ public static class SceneArt
         return ids;
     }
 
+    /// <summary>The pictures only the scene's switched-off objects hold (a panel not yet opened, the designs of a shape not picked).</summary>
+    public static HashSet<string> SwitchedOff(World world)
+    {
+        var ids = Of(world);
+        ids.ExceptWith(MayShow(world, Array.Empty<string>()));
+        return ids;
+    }
+
     /// <summary>Every picture the scene's objects hold, hidden and inactive ones included.</summary>
     public static HashSet<string> Of(World world)
     {

@@ -133,6 +133,15 @@ public sealed class SpriteTextures : IDisposable
         Prepare(scratch);
     }
 
+    /// <summary>Keeps those of these pictures that take at most <paramref name="bytes"/> each at this scale, as <see cref="WantAlso"/> does.</summary>
+    public void WantSmall(IEnumerable<string> ids, long bytes)
+    {
+        var small = new List<string>();
+        foreach (var id in ids)
+            if (SizeAt(id, Scale) is var (w, h) && 4L * w * h <= bytes) small.Add(id);
+        WantAlso(small);
+    }
+
     private void Prepare(IEnumerable<string> ids)
     {
         foreach (var id in ids)
