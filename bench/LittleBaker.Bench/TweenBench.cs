@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using LittleBaker.Engine.Input;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Bench;
 
@@ -58,7 +58,7 @@ internal static class TweenBench
         report.Add($"tweens: {bytes / (double)Count:F3} B allocated per tween started after warm-up");
     }
 
-    private static void StartAll(LittleBaker.Engine.Core.World world, SceneObject[] targets, float duration)
+    private static void StartAll(LittleBaker.Engine.Runtime.World world, SceneObject[] targets, float duration)
     {
         var tweens = world.Tweens;
         for (int i = 0; i < Count; i++)

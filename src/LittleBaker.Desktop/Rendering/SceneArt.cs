@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Rendering;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Desktop.Rendering;
 
@@ -12,7 +12,7 @@ public static class SceneArt
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
         var list = new DrawList();
-        list.Build(world);
+        list.Build(world.Objects);
         foreach (var item in list.Items)
         {
             if (item.Graphic is { Sprite: string sprite } graphic && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Rendering;
 
@@ -34,10 +34,10 @@ public sealed class DrawList
 
     public IReadOnlyList<DrawItem> Items => items;
 
-    public void Build(World world)
+    public void Build(ObjectIndex objects)
     {
         items.Clear();
-        var all = world.Objects.All;
+        var all = objects.All;
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];

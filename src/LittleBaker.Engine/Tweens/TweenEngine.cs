@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Tweens;
 
@@ -12,12 +12,20 @@ namespace LittleBaker.Engine.Tweens;
 /// </summary>
 public sealed class TweenEngine
 {
-    private readonly World world;
+    private readonly FrameTime time;
+    private readonly GameLog log;
+    private readonly Action<string> playGroup;
     private readonly List<Tween> active = new();
     private readonly Stack<Tween> pool = new();
     private readonly List<Action> callbacks = new();
 
-    internal TweenEngine(World world) => this.world = world;
+    /// <param name="playGroup">Plays a tween group of the loaded scene's data.</param>
+    internal TweenEngine(FrameTime time, GameLog log, Action<string> playGroup)
+    {
+        this.time = time;
+        this.log = log;
+        this.playGroup = playGroup;
+    }
 
     public int ActiveCount
     {
@@ -71,7 +79,7 @@ public sealed class TweenEngine
         t.Kind = kind;
         t.To = to;
         t.Duration = MathF.Max(0f, duration);
-        t.StartFrame = world.Time.FrameCount;
+        t.StartFrame = time.FrameCount;
         active.Add(t);
         return t;
     }
@@ -114,11 +122,11 @@ public sealed class TweenEngine
     }
 
     /// <summary>Plays the tweens of a scene-data group that have not run yet.</summary>
-    public void PlayGroup(string id) => world.Scenes.PlayTweenGroup(id);
+    public void PlayGroup(string id) => playGroup(id);
 
     internal void Update(float dt)
     {
-        long frame = world.Time.FrameCount;
+        long frame = time.FrameCount;
         bool anyEnded = false;
         // nothing starts or ends a tween while they are applied (callbacks run afterwards), so the list stays as it is
         foreach (var t in CollectionsMarshal.AsSpan(active))
@@ -151,7 +159,7 @@ public sealed class TweenEngine
         for (int i = 0; i < callbacks.Count; i++)
         {
             try { callbacks[i](); }
-            catch (Exception e) { world.Report(e, "tween callback"); }
+            catch (Exception e) { log.Report(e, "tween callback"); }
         }
         callbacks.Clear();
         // walking every tween a second time is costly: only when one has ended

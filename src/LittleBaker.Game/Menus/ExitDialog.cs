@@ -1,5 +1,6 @@
 using LittleBaker.Engine.KeyTweens;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Menus;

@@ -1,0 +1,134 @@
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
+
+namespace LittleBaker.Engine.Runtime;
+
+/// <summary>
+/// Loads scenes by name, by build position, or again. A load asked for during a frame takes effect
+/// after that frame's scripts, sequences and tweens have run; the last request wins.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World world;
+    private string? pending;
+
+    internal SceneManager(World world) => this.world = world;
+
+    public IReadOnlyList<string> BuildOrder => world.Content.BuildOrder;
+    public SceneRuntime? Current { get; private set; }
+    public string CurrentName => Current?.Name ?? "";
+    public int CurrentIndex => Current?.BuildIndex ?? -1;
+    /// <summary>How many scenes have been loaded in this run.</summary>
+    public int LoadCount { get; private set; }
+    public bool HasPendingLoad => pending != null;
+
+    /// <summary>Raised after a scene has been built, with its name.</summary>
+    public event Action<string>? Loaded;
+
+    public void Load(string name) => pending = name;
+
+    /// <summary>Loads the scene at a build position; a position outside the build order loads nothing.</summary>
+    public void Load(int buildIndex)
+    {
+        if (buildIndex >= 0 && buildIndex < BuildOrder.Count) pending = BuildOrder[buildIndex];
+    }
+
+    /// <summary>The back-key convention: the scene one before this one in the build order, if any.</summary>
+    public void LoadPrevious() => Load(CurrentIndex - 1);
+
+    public void Reload()
+    {
+        if (Current != null) pending = Current.Name;
+    }
+
+    /// <summary>Runs the pending request, if any. Called by the frame loop at the end of a frame.</summary>
+    internal void ApplyPending()
+    {
+        if (pending == null) return;
+        var name = pending;
+        pending = null;
+        LoadNow(name);
+    }
+
+    /// <summary>Loads at once; false (with the reason in the log) when the scene cannot be loaded.</summary>
+    internal bool LoadNow(string name)
+    {
+        int index = IndexOf(name);
+        if (index < 0 || !world.Content.SceneExists(name))
+        {
+            world.Log.Error($"scene \"{name}\" does not exist; staying in \"{CurrentName}\"");
+            return false;
+        }
+        SceneFileData data;
+        try { data = world.Content.ReadScene(name); }
+        catch (ContentException e)
+        {
+            world.Log.Error(e.Message);
+            return false;
+        }
+        var problems = world.Validator.Validate(name + ".json", data);
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) world.Log.Error(p);
+            return false;
+        }
+        Switch(name, index, data, SceneRuntime.ReadGroups(data));
+        return true;
+    }
+
+    private int IndexOf(string name)
+    {
+        for (int i = 0; i < BuildOrder.Count; i++)
+            if (string.Equals(BuildOrder[i], name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    private void Switch(string name, int index, SceneFileData data, Dictionary<string, TweenGroupEntry[]> groups)
+    {
+        var survivors = new HashSet<string>(StringComparer.Ordinal);
+        var roots = new List<SceneObject>();
+        foreach (var o in world.Objects.All)
+            if (o.Parent == null) roots.Add(o);
+        foreach (var o in roots)
+        {
+            bool carried = o.CarryInto.Contains(name);
+            // carried once: a later load, even of the same scene (a restart), ends it
+            if (carried) o.CarryInto = Array.Empty<string>();
+            if (o.KeptAcrossLoads || carried) survivors.Add(o.Name);
+            else world.DestroyNow(o);
+        }
+        world.AfterSceneTeardown();
+
+        Current = new SceneRuntime(name, index, data, groups);
+        LoadCount++;
+        // a kept object's name already alive drops the scene's own copy, so nothing ever doubles
+        world.Builder.Build(data.Objects, null, d => survivors.Contains(d.Name));
+        world.QueueStartCalls(data.OnStart);
+        Loaded?.Invoke(name);
+    }
+
+    internal void PlayTweenGroup(string id)
+    {
+        if (Current == null) return;
+        if (!Current.Groups.TryGetValue(id, out var tweens))
+        {
+            world.Log.Error($"scene \"{CurrentName}\" has no tween group \"{id}\"");
+            return;
+        }
+        var started = Current.GroupStarted[id];
+        for (int i = 0; i < tweens.Length; i++)
+        {
+            if (started[i]) continue;
+            started[i] = true;
+            var target = world.Objects.TryFind(tweens[i].Target);
+            if (target == null)
+            {
+                world.Log.Error($"tween group \"{id}\": scene \"{CurrentName}\" has no object \"{tweens[i].Target}\"");
+                continue;
+            }
+            try { tweens[i].Start(world.Tweens, target, world.Call); }
+            catch (MissingPieceException e) { world.Log.Error($"tween group \"{id}\": {e.Message}"); }
+        }
+    }
+}
