@@ -54,11 +54,15 @@ public static class GameFactory
         .Add<Shape_cake_eat1>("Shape_cake_eat1")
         .Add<EatScript>("EatScript")
         .Add<RateUSDailouge>("RateUSDailouge")
-        .Add<ExitDialog>("ExitDialog");
+        .Add<ExitDialog>("ExitDialog")
+        .Add<GrownUpsCorner>("GrownUpsCorner");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)
-        => new(new WorldOptions
+    {
+        // the grown-ups' levels are heard from the first sound on
+        GrownUpsSettings.Apply(settings, audio);
+        return new(new WorldOptions
         {
             Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
             Scripts = Scripts(),
@@ -70,4 +74,5 @@ public static class GameFactory
             Seed = seed,
             Gate = gate ?? new ToldGate(pass: false),
         });
+    }
 }

@@ -31,6 +31,8 @@ public sealed class RaylibAudio : IHostAudio
     private readonly List<int> waiting = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private int lastVoice;
+    private float musicLevel = 1f;
+    private float soundLevel = 1f;
 
     private RaylibAudio(GameLog log, SoundBank sounds)
     {
@@ -93,6 +95,16 @@ public sealed class RaylibAudio : IHostAudio
     public bool IsPlaying(int voice)
         => voices.TryGetValue(voice, out var v) && (v.Pool == null || v.Pool.IsPlaying(v.Slot, voice));
 
+    public void SetMix(float music, float sounds)
+    {
+        musicLevel = Math.Clamp(music, 0f, 1f);
+        soundLevel = Math.Clamp(sounds, 0f, 1f);
+        foreach (var (id, v) in voices)
+            v.Pool?.SetVolume(v.Slot, id, Mixed(v));
+    }
+
+    private float Mixed(in Voice v) => v.Volume * (sounds.IsMusic(v.Clip) ? musicLevel : soundLevel);
+
     /// <summary>Raylib mixes in real time; the host pumps the streams once a drawn frame instead.</summary>
     public void Update(float dt) { }
 
@@ -137,7 +149,7 @@ public sealed class RaylibAudio : IHostAudio
                 ? loops.TryGetValue(v.Clip, out var loop) ? loop : loops[v.Clip] = new LoopPool(wav)
                 : oneShots.TryGetValue(v.Clip, out var sound) ? sound : oneShots[v.Clip] = new SoundPool(wav);
             v.Pool = pool;
-            v.Slot = pool.Start(id, v.Volume);
+            v.Slot = pool.Start(id, Mixed(v));
             voices[id] = v;
         }
         catch (Exception e)

@@ -30,6 +30,8 @@ public sealed class GameWindow
     public const int StartHeight = 720;
     /// <summary>Where in the content the shipped first pictures are.</summary>
     public const string ShippedArtFolder = "prerendered";
+    /// <summary>The exit status when the content cannot be used, whichever file it is (as for a mistaken command line).</summary>
+    public const int DamagedContent = 2;
     private const double ScreenshotDelay = 1.2;
     private const double ReviewShotDelay = 1.5;
     // game frames that take longer than this in one drawn frame are dropped, so the window keeps answering
@@ -101,7 +103,7 @@ public sealed class GameWindow
                     log.Error("the window could not be opened");
                     return 1;
                 }
-                if (!started) return 1;
+                if (!started) return DamagedContent;
                 // Escape is the game's back key, not a way out
                 SetExitKey(KeyboardKey.Null);
                 SetWindowMinSize(320, 180);
@@ -192,6 +194,9 @@ public sealed class GameWindow
 
     private void Loop()
     {
+        // the game was built on another thread; from here it runs on this one, even before (or
+        // without: --exit-after 0) its first frame
+        world.MakeCurrent();
         bool first = true;
         while (!WindowShouldClose())
         {

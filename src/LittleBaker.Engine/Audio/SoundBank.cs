@@ -18,6 +18,9 @@ public sealed class SoundBank
 
     public bool Has(string name) => recipes.ContainsKey(name);
 
+    /// <summary>Whether the clip is music (its level is the music's, not the sounds').</summary>
+    public bool IsMusic(string name) => recipes.TryGetValue(name, out var recipe) && recipe.Music;
+
     /// <summary>A clip's length in seconds, known without rendering it; 0 for a name that is not one.</summary>
     public float DurationOf(string name) =>
         recipes.TryGetValue(name, out var recipe) ? MathF.Round(recipe.Duration * SampleRate) / SampleRate : 0f;

@@ -60,8 +60,7 @@ public sealed class ContentCatalog
     {
         var file = SceneFile(scene);
         var fileName = Path.GetFileName(file);
-        var root = SceneExpander.ParseObject(File.ReadAllText(file), fileName);
-        var expanded = new SceneExpander(Path.Combine(Root, "prefabs"), fileName).Expand(root);
+        var expanded = new SceneExpander(Path.Combine(Root, "prefabs"), fileName).ExpandFile(file);
         try { return expanded.Deserialize(ContentJson.Default.SceneFileData) ?? new SceneFileData(); }
         catch (JsonException e) { throw new ContentException($"{fileName}: {ContentPath.Describe(expanded, e.Path)}{e.Message}"); }
     }
@@ -71,7 +70,7 @@ public sealed class ContentCatalog
     {
         var file = SceneFile(scene);
         var fileName = Path.GetFileName(file);
-        var expanded = new SceneExpander(Path.Combine(Root, "prefabs"), fileName).Expand(SceneExpander.ParseObject(File.ReadAllText(file), fileName));
+        var expanded = new SceneExpander(Path.Combine(Root, "prefabs"), fileName).ExpandFile(file);
         var found = new List<string>();
         void Walk(System.Text.Json.Nodes.JsonNode? node)
         {

@@ -17,10 +17,18 @@ namespace LittleBaker.Engine.Content;
 internal sealed class SceneExpander
 {
     private const int MaxDepth = 8;
+    /// <summary>Far above the busiest scene (about a hundred objects): only a runaway fan-out of includes reaches it.</summary>
+    public const int MaxObjects = 20_000;
+    /// <summary>The scene file and every prefab it includes, each time it is included, together (the busiest scene reads about 30 KB).</summary>
+    public const long MaxIncludedBytes = 4L << 20;
     private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly string prefabRoot;
     private readonly string fileName;
+    private int objects;
+    private long includedBytes;
+    // a prefab included many times is read and parsed once; each inclusion takes a copy
+    private readonly Dictionary<string, (JsonObject Parsed, long Bytes)> prefabs = new(StringComparer.Ordinal);
 
     public SceneExpander(string prefabRoot, string fileName)
     {
@@ -38,6 +46,44 @@ internal sealed class SceneExpander
                 ?? throw new ContentException($"{fileName}: the file is not a JSON object");
         }
         catch (JsonException e) { throw new ContentException($"{fileName}: {e.Message}"); }
+    }
+
+    /// <summary>Reads a scene file and expands it; a file or a fan-out of includes past the limits is refused before it is built.</summary>
+    public JsonObject ExpandFile(string path)
+    {
+        CountBytes(new FileInfo(path).Length, fileName);
+        return Expand(ParseObject(File.ReadAllText(path), fileName));
+    }
+
+    /// <summary>
+    /// A prefab's data, its size counted against <see cref="MaxIncludedBytes"/> at every
+    /// inclusion and before it is read, so a scene that includes too much is refused before its
+    /// memory grows.
+    /// </summary>
+    private JsonObject ReadPrefab(string path, string label)
+    {
+        if (!prefabs.TryGetValue(path, out var prefab))
+        {
+            long bytes = new FileInfo(path).Length;
+            CountBytes(bytes, label);
+            prefab = (ParseObject(File.ReadAllText(path), label), bytes);
+            prefabs[path] = prefab;
+        }
+        else CountBytes(prefab.Bytes, label);
+        return prefab.Parsed.DeepClone().AsObject();
+    }
+
+    private void CountBytes(long bytes, string label)
+    {
+        includedBytes += bytes;
+        if (includedBytes > MaxIncludedBytes)
+            throw new ContentException($"{fileName}: with \"{label}\" its includes come to more than {MaxIncludedBytes >> 20} MB; it includes too much");
+    }
+
+    private void CountObject(string label)
+    {
+        if (++objects > MaxObjects)
+            throw new ContentException($"{fileName}: with \"{label}\" it expands to more than {MaxObjects} objects; it includes too much");
     }
 
     public JsonObject Expand(JsonObject scene)
@@ -84,6 +130,7 @@ internal sealed class SceneExpander
             if (item is not JsonObject obj) { result.Add(item?.DeepClone()); continue; }
             if (obj["prefab"] is null)
             {
+                CountObject(path + Label(obj));
                 var copy = obj.DeepClone().AsObject();
                 if (copy["children"] is JsonArray kids)
                     copy["children"] = ExpandList(kids, groups, onStart, depth + 1, path + Label(copy) + "/");
@@ -103,7 +150,7 @@ internal sealed class SceneExpander
         var name = entry["prefab"]!.GetValue<string>();
         var file = Path.Combine(prefabRoot, name + ".json");
         if (!File.Exists(file)) throw new ContentException($"{fileName}: object \"{path}{entry["name"]}\": no prefab \"{name}\"");
-        JsonNode prefab = ParseObject(File.ReadAllText(file), name + ".json");
+        JsonNode prefab = ReadPrefab(file, name + ".json");
         if (entry["vars"] is JsonObject vars) prefab = Substitute(prefab, vars, final: false);
 
         var made = new List<JsonNode>();
@@ -122,6 +169,7 @@ internal sealed class SceneExpander
         }
 
         var one = prefab.AsObject();
+        CountObject(name + ".json");
         foreach (var (key, value) in entry)
         {
             if (key is "prefab" or "vars" || value == null) continue;

@@ -52,7 +52,11 @@ public sealed partial class Drag : Script
 
     public override void PointerDrag()
     {
+        // kept in the view: in a window wider than the picture the bars show nothing, and what
+        // waits beyond the edge (the castle's next trays) must not be reached there
         var p = PointerWorld() + offset;
+        var shown = World.Camera.KeepInView(new Vector2(p.X, p.Y));
+        p = new Vector3(shown, p.Z);
         Object.Position = p;
         RunChain(ref p);
         ActionMoveEvent.Raise();

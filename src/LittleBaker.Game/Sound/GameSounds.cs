@@ -213,7 +213,7 @@ public static class GameSounds
                 "C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4 C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4 " +
                 "F2:4 C3:4 C3:4 G2:4 D3:4 A2:4 G2:4 D3:4 C3:4 G2:4 F2:4 C3:4 G2:4 D3:4 C3:4 G2:4",
                 MusicEighth) { Gain = 0.35f },
-        ]) { Loop = true, Peak = 0.5f }),
+        ]) { Loop = true, Peak = 0.5f, Music = true }),
     ];
 
     // A bubble's pitch rises as it closes.

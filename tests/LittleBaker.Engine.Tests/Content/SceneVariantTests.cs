@@ -73,4 +73,31 @@ public class SceneVariantTests : IClassFixture<ContentFixture>
         Assert.Equal(new[] { "error: Two.json: override: no object \"Cup\"" }, game.Errors);
         Assert.Equal("One", game.Scene);
     }
+
+    // seven small files, each including the next ten times, would make ten million objects
+    [Theory]
+    [InlineData(7, 10, "it expands to more than 20000 objects")]
+    // one big prefab, included again and again
+    [InlineData(1, 40, "its includes come to more than 4 MB")]
+    public void A_fan_out_of_includes_is_refused_before_its_memory_grows_and_the_scene_stays(int levels, int copies, string reason)
+    {
+        var leaf = levels == 1 ? new string(' ', 200_000) : "";
+        content.Prefab("fan0", $$"""{ "name": "Leaf"{{leaf}} }""");
+        for (int level = 1; level <= levels; level++)
+            content.Prefab($"fan{level}", $$"""{ "objects": [ {{string.Join(", ", Enumerable.Repeat($$"""{ "prefab": "fan{{level - 1}}" }""", copies))}} ] }""");
+        content.Scene("Two", $$"""{ "objects": [ { "prefab": "fan{{levels}}" } ] }""");
+        content.Scene("One", """{ "objects": [ { "name": "Kitchen", "scripts": [ { "class": "Probe" } ] } ] }""");
+        var game = new TestGame(content);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.World.Scenes.Load("Two");
+        game.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var error = Assert.Single(game.Errors);
+        Assert.StartsWith("error: Two.json: with \"fan", error);
+        Assert.EndsWith(reason + "; it includes too much", error);
+        Assert.Equal("One", game.Scene);
+        Assert.True(allocated < 100L << 20, $"the refusal took {allocated >> 20} MB");
+    }
 }
