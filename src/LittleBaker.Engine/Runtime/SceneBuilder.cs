@@ -2,8 +2,8 @@ using System.Numerics;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Foundation;
-using LittleBaker.Engine.KeyTweens;
 using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
 
 namespace LittleBaker.Engine.Runtime;
 

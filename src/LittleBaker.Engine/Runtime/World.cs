@@ -3,11 +3,10 @@ using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
-using LittleBaker.Engine.KeyTweens;
 using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Scripting;
-using LittleBaker.Engine.Tweens;
 
 namespace LittleBaker.Engine.Runtime;
 
@@ -53,11 +52,11 @@ public sealed class World : ISceneHost
         Objects = new ObjectIndex();
         Scripts = new ScriptHost(Log);
         Sequences = new SequenceRunner(Time, Log);
-        Scenes = new SceneManager(this);
-        Tweens = new TweenEngine(Time, Log, Scenes.PlayTweenGroup);
+        Tweens = new TweenEngine(Time, Log.Report);
         // hold tools start a new fade every frame: a warm pool keeps those frames allocation-free
         Tweens.Reserve(2048);
-        KeyTweens = new KeyTweenEngine(Time);
+        KeyTweens = new KeyTweens(Tweens);
+        Scenes = new SceneManager(this);
         Pointer = new PointerRouter(Camera, Objects, Scripts);
         ComponentKinds = options.Components;
         Validator = new SceneValidator(Content, Registry, options.ClipExists, ComponentKinds);
@@ -85,7 +84,8 @@ public sealed class World : ISceneHost
     public ScriptHost Scripts { get; }
     public SequenceRunner Sequences { get; }
     public TweenEngine Tweens { get; }
-    public KeyTweenEngine KeyTweens { get; }
+    /// <summary>The key-table front of <see cref="Tweens"/>.</summary>
+    public KeyTweens KeyTweens { get; }
     public SceneManager Scenes { get; }
     public PointerRouter Pointer { get; }
     internal SceneValidator Validator { get; }
@@ -116,8 +116,8 @@ public sealed class World : ISceneHost
 
     /// <summary>
     /// One frame: input; scene-start hooks and the data's start calls; pointer events; per-frame
-    /// hooks; timed sequences that are due; tweens and their callbacks; key tweens;
-    /// self-animating components; then a requested load.
+    /// hooks; timed sequences that are due; tweens (the key-table ones among them) and their
+    /// callbacks; self-animating components; then a requested load.
     /// </summary>
     public void Step(float dt, in InputState input)
     {
@@ -137,7 +137,6 @@ public sealed class World : ISceneHost
         Scripts.RunUpdates();
         Sequences.RunDue();
         Tweens.Update(dt);
-        KeyTweens.Update(dt);
         TickComponents(dt);
         Audio.Update(dt);
         Scripts.Compact();

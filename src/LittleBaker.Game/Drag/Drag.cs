@@ -1,8 +1,8 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Foundation;
-using LittleBaker.Engine.KeyTweens;
 using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Drag;

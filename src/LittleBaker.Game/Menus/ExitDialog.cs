@@ -1,5 +1,5 @@
-using LittleBaker.Engine.KeyTweens;
 using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
@@ -18,8 +18,8 @@ public sealed class ExitDialog : Script
     public const float OutX = -15f;
 
     private static readonly string[] LookedUp = { "ExitDialog" };
-    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
-    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
+    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", Ease.OutBack);
+    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", Ease.OutBack);
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 

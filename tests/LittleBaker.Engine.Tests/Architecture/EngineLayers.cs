@@ -14,8 +14,7 @@ internal static class EngineLayers
         new[] { "Platform", "Audio" },      // the host's services and their neutral forms; sound made in code
         new[] { "Model" },                  // objects, the component and script bases, the script registry
         new[] { "Components" },             // the components the scene data builds
-        new[] { "Tweens" },                 // typed tweens
-        new[] { "KeyTweens" },              // key-table tweens over the typed tweens' eases, the idle pulse
+        new[] { "Motion" },                 // the one tween engine, its groups and key tables, the idle pulse
         new[] { "Scripting", "Rendering" }, // script hooks and sequences; the drawing order
         new[] { "Input" },                  // camera, input, pointer routing over the drawing order
         new[] { "Content" },                // scene data, its reading, checking and catalogues

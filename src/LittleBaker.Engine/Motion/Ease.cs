@@ -1,4 +1,4 @@
-namespace LittleBaker.Engine.Tweens;
+namespace LittleBaker.Engine.Motion;
 
 /// <summary>The easing curves the game uses.</summary>
 public enum Ease : byte

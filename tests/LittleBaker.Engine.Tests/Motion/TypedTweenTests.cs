@@ -1,10 +1,10 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Model;
-using LittleBaker.Engine.Tweens;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Tests.Kit;
 
-namespace LittleBaker.Engine.Tests.Tweens;
+namespace LittleBaker.Engine.Tests.Motion;
 
 public class TypedTweenTests : IClassFixture<ContentFixture>
 {
