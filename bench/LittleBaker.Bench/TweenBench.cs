@@ -21,8 +21,8 @@ internal static class TweenBench
     private const int Targets = 1000;
     private const float Dt = 1f / 60f;
     private const int WarmFrames = 600;
-    private const int Pairs = 40;
-    private const int FramesPerRun = 4;
+    private const int Pairs = 80;
+    private const int FramesPerRun = 2;
     private const int MeasuredFrames = Pairs * FramesPerRun;
     // the delayed quarter begins a quarter of the way into the measured frames
     private const float Delay = (WarmFrames + MeasuredFrames / 4) * Dt;

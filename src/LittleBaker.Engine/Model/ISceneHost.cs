@@ -16,6 +16,8 @@ public interface ISceneHost
     RandomSource Random { get; }
     IAudioOut Audio { get; }
     UiState Ui { get; }
+    /// <summary>The art's opacity, for colliders that take presses only on their drawn shape.</summary>
+    IPictureAlpha PictureAlpha { get; }
     /// <summary>The loaded scene's name, for the log's lines.</summary>
     string SceneName { get; }
     /// <summary>The object the pointer holds down, if any; it is drawn above the rest of the world.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Model;
@@ -248,6 +249,8 @@ public sealed class TweenEngine
     }
 
     /// <summary>Writes the property at progress p of the current run.</summary>
+    // inlined into the update loop: it is the loop's body for nearly every tween of a frame
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Apply(ref TweenState s, int slot, float p)
     {
         // a ping-pong's way back is the same curve run backwards

@@ -5,7 +5,7 @@ using LittleBaker.Engine.Model;
 namespace LittleBaker.Engine.Motion;
 
 /// <summary>One tween of a scene-data group, as typed values read when the scene loads.</summary>
-public sealed class TweenGroupEntry
+internal sealed class TweenGroupEntry
 {
     /// <summary>The name of the object it moves, looked up when the group starts.</summary>
     public required string Target { get; init; }

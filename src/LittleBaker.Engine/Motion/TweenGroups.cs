@@ -7,7 +7,7 @@ namespace LittleBaker.Engine.Motion;
 /// The tween groups of the loaded scene, started by id. Each tween of a group runs once per
 /// scene: starting a group again (even every frame) starts only those that have not run.
 /// </summary>
-public sealed class TweenGroups
+internal sealed class TweenGroups
 {
     private readonly string scene;
     private readonly IReadOnlyDictionary<string, TweenGroupEntry[]> groups;

@@ -11,6 +11,8 @@ namespace LittleBaker.Engine.Runtime;
 public sealed class SceneManager
 {
     private readonly World world;
+    // how each carried object came into the scene it was carried into, for that scene's restarts
+    private readonly Dictionary<SceneObject, ArrivalState> arrivals = new();
     private string? pending;
 
     internal SceneManager(World world) => this.world = world;
@@ -90,15 +92,27 @@ public sealed class SceneManager
         var roots = new List<SceneObject>();
         foreach (var o in world.Objects.All)
             if (o.Parent == null) roots.Add(o);
+        var carried = new List<SceneObject>();
         foreach (var o in roots)
         {
-            bool carried = o.CarryInto.Contains(name);
-            // carried once: a later load, even of the same scene (a restart), ends it
-            if (carried) o.CarryInto = Array.Empty<string>();
-            if (o.KeptAcrossLoads || carried) survivors.Add(o.Name);
+            if (o.CarryInto.Contains(name)) carried.Add(o);
+            if (o.KeptAcrossLoads || o.CarryInto.Contains(name)) survivors.Add(o.Name);
             else world.DestroyNow(o);
         }
         world.AfterSceneTeardown();
+        // removing while walking is safe for a dictionary: the entries of objects now gone go with them
+        foreach (var o in arrivals.Keys)
+            if (o.IsDestroyed) arrivals.Remove(o);
+        foreach (var o in carried)
+        {
+            // once in, it stays for restarts of this scene alone, and each starts with it as it came
+            if (arrivals.TryGetValue(o, out var arrival)) arrival.Restore(world);
+            else
+            {
+                o.CarryInto = new[] { name };
+                arrivals[o] = ArrivalState.Of(o);
+            }
+        }
 
         Current = new SceneRuntime(name, index, data);
         world.Tweens.Groups = new TweenGroups(name, groups, world.Objects, world.Log);

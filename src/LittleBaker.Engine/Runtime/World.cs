@@ -22,6 +22,8 @@ public sealed class WorldOptions
     /// <summary>Stands in front of every outside page; the real game asks a sum, tests are told to pass or fail.</summary>
     public IGrownUpsGate Gate { get; init; } = new ToldGate(pass: false);
     public Func<string, bool> ClipExists { get; init; } = _ => true;
+    /// <summary>The art's opacity, for colliders that take presses only on their drawn shape.</summary>
+    public IPictureAlpha PictureAlpha { get; init; } = NoPictureAlpha.Instance;
     /// <summary>Component kinds beyond the built-in keys; the engine's own are always there.</summary>
     public ComponentKinds Components { get; init; } = ComponentKinds.Engine();
     public int Seed { get; init; } = 1;
@@ -47,6 +49,7 @@ public sealed class World : ISceneHost
         Audio = options.Audio;
         Ads = options.Ads;
         Settings = options.Settings;
+        PictureAlpha = options.PictureAlpha;
         Random = new RandomSource(options.Seed);
         Links = new LinkService(options.LinkOpener, Log, options.Gate);
         Objects = new ObjectIndex();
@@ -72,6 +75,7 @@ public sealed class World : ISceneHost
     public IAudioOut Audio { get; }
     public IAdService Ads { get; }
     public ISettingsStore Settings { get; }
+    public IPictureAlpha PictureAlpha { get; }
     public LinkService Links { get; }
     public GameLog Log { get; } = new();
     public RunStore Store { get; } = new();
