@@ -45,6 +45,11 @@ public abstract class Graphic : Component
     /// upside down (the side sweets' flip) still reads right way up.
     /// </summary>
     public bool HalfTurned { get; set; }
+    /// <summary>
+    /// The part of a held tool that dips into what it works in (a blender's blades): drawn at its
+    /// own sorting order even while the tool is held above everything, so the bowl hides it.
+    /// </summary>
+    public bool KeepsOrderWhileHeld { get; set; }
     /// <summary>A size in world units that replaces the art's own size.</summary>
     public Vector2? SizeOverride { get; set; }
 

@@ -52,6 +52,7 @@ public sealed class GraphicData
     public float[]? Pivot { get; set; }
     public float[]? Size { get; set; }
     public bool HalfTurned { get; set; }
+    public bool KeepsOrderWhileHeld { get; set; }
 }
 
 public sealed class ColliderData

@@ -16,7 +16,7 @@ public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial
         var g = o.Get<Graphic>();
         int order = g?.SortingOrder ?? o.Get<ParticleEffect>()?.SortingOrder ?? 0;
         // UI (panels, dialogs) stands above a held object, so a panel that opens mid-drag covers it
-        int layer = o.IsUi ? 2 : IsHeld(o) ? 1 : 0;
+        int layer = o.IsUi ? 2 : IsHeld(o) && g?.KeepsOrderWhileHeld != true ? 1 : 0;
         return new DrawKey(layer, order, o.Position.Z, o.Serial);
     }
 

@@ -133,6 +133,7 @@ internal sealed class SceneBuilder
         if (d.Pivot != null) g.Pivot = Vec2(d.Pivot);
         if (d.Size != null) g.SizeOverride = Vec2(d.Size);
         g.HalfTurned = d.HalfTurned;
+        g.KeepsOrderWhileHeld = d.KeepsOrderWhileHeld;
         o.components.Add(g);
     }
 

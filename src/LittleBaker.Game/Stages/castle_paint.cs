@@ -51,6 +51,7 @@ public sealed class castle_paint : StageScript
     public Color4[] cake_color = Array.Empty<Color4>();
 
     protected override BackKeyPolicy BackKey { get; } = BackKeyPolicy.PreviousThenRemove("Cake");
+    protected override bool HasHome => true;
     protected override float NextWait => 5f;
     protected override NextRoute NextRoute => NextRoute.Direct;
     protected override IEnumerable<string> OwnNames => Names;

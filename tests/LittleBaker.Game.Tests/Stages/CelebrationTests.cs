@@ -95,4 +95,20 @@ public class CelebrationTests
             if (at >= 0) Assert.True(at > lastParticle, $"{button} is drawn over the confetti");
         }
     }
+
+    [Theory]
+    [InlineData("Castle_paint")]
+    [InlineData("Cake_decoration")]
+    [InlineData("Rd_decoration")]
+    [InlineData("Shap_decoration")]
+    [InlineData("Selection_shap")]
+    public void A_stage_that_only_goes_on_has_a_home_button_back_to_the_cake_menu(string scene)
+    {
+        var game = new TestGame(scene);
+        game.Step();
+        var home = game.Find("home").Position;
+        Assert.InRange(home.X, -game.World.Camera.HalfWidth, game.World.Camera.HalfWidth);
+        game.Tap("home");
+        game.RunUntilScene("Selection");
+    }
 }
