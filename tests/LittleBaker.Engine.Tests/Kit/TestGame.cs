@@ -1,6 +1,7 @@
 using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Kinds;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Runtime;
@@ -18,7 +19,8 @@ public sealed class TestGame
     private InputState input;
 
     /// <param name="alpha">The pictures' opacity for shaped hit tests; none, presses are tested by boxes.</param>
-    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null)
+    /// <param name="kinds">The component kinds the data may name; the engine's when omitted.</param>
+    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null, ComponentKinds? kinds = null)
     {
         World = new World(new WorldOptions
         {
@@ -29,6 +31,7 @@ public sealed class TestGame
             LinkOpener = new RecordingLinkOpener(),
             Settings = new MemorySettingsStore(),
             PictureAlpha = alpha ?? NoPictureAlpha.Instance,
+            Components = kinds ?? EngineKinds.All(),
         });
         World.Log.AddSink(Log);
         Assert.True(World.Boot(scene), string.Join("\n", Log.Lines));
