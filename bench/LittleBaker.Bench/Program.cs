@@ -4,9 +4,11 @@ using LittleBaker.Bench;
 // --window also runs the desktop game under the current display, beside a minimal Raylib-cs
 // program, for start-up, draw and memory figures; --game measures another build of the game;
 // --window-only skips the headless figures. `-- monkey ...` runs the long seeded monkey instead (see MonkeyRun);
-// `-- prerender` remakes the first scene's shipped pictures (see ShippedArt).
+// `-- prerender` remakes the first scene's shipped pictures (see ShippedArt); `-- gate` gives the
+// grown-ups' gate's odds against a child tapping (see GateOdds).
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRun.Run(args[1..]);
 if (args.Length > 0 && args[0] == "prerender") return ShippedArt.Write();
+if (args.Length > 0 && args[0] == "gate") return GateOdds.Run(args[1..]);
 
 var report = new List<string>();
 if (!args.Contains("--window-only"))
