@@ -78,18 +78,15 @@ public sealed class GateLayer : IDisposable
         Art(TickArt, TickCentre, new Vector2(DigitPx), viewport, buttons);
         for (int digit = 0; digit <= 9; digit++)
             Art($"dialogs/gate_digit_{digit}", DigitCentre(digit), new Vector2(DigitPx), viewport, buttons);
-        DrawWords(0, "For grown-ups", QuestionCentre - new Vector2(0f, 50f), 34f, new SKColor(0x8C, 0x5A, 0x44), viewport);
-        if (gate.Question.Count == 2)
-        {
-            DrawWords(1, gate.Question[0], QuestionCentre + new Vector2(0f, 2f), 40f, brown, viewport);
-            DrawWords(2, gate.Question[1], QuestionCentre + new Vector2(0f, 50f), 40f, brown, viewport);
-        }
-        else
-        {
-            DrawWords(1, "Not quite right.", QuestionCentre + new Vector2(0f, 2f), 40f, brown, viewport);
-            DrawWords(2, $"A new question in {MathF.Ceiling(gate.RestSeconds):0} s", QuestionCentre + new Vector2(0f, 50f), 40f, brown, viewport);
-        }
-        if (gate.Typed.Length > 0) DrawWords(3, gate.Typed, AnswerCentre, 64f, new SKColor(0x2C, 0x7D, 0xB6), viewport);
+        DrawWords(0, "For grown-ups", QuestionCentre - new Vector2(0f, 54f), 32f, new SKColor(0x8C, 0x5A, 0x44), viewport);
+        var (first, second) = gate.Question.Count == 2
+            ? (gate.Question[0], gate.Question[1])
+            : ("Not quite right.", $"A new question in {MathF.Ceiling(gate.RestSeconds):0} s");
+        // both lines at one size, the one the longer of them fits at
+        var widest = first.Length >= second.Length ? first : second;
+        DrawWords(1, first, QuestionCentre + new Vector2(0f, 4f), 40f, brown, viewport, widest);
+        DrawWords(2, second, QuestionCentre + new Vector2(0f, 52f), 40f, brown, viewport, widest);
+        if (gate.Typed.Length > 0) DrawWords(3, gate.Typed, AnswerCentre, 56f, new SKColor(0x2C, 0x7D, 0xB6), viewport);
     }
 
     /// <summary>Keys 1-5 on the top row, 6-9 and 0 below.</summary>
@@ -110,7 +107,8 @@ public sealed class GateLayer : IDisposable
         DrawTexturePro(sprite.Texture, source, dest, origin, 0f, tint);
     }
 
-    private void DrawWords(int slot, string words, Vector2 centre, float px, SKColor colour, Viewport viewport)
+    /// <param name="fitting">The text whose width decides the size (the words themselves when none).</param>
+    private void DrawWords(int slot, string words, Vector2 centre, float px, SKColor colour, Viewport viewport, string? fitting = null)
     {
         float s = viewport.PixelScale;
         // made once per text and window size, not every frame
@@ -118,7 +116,7 @@ public sealed class GateLayer : IDisposable
         if (!line.Made || line.Text != words || line.Scale != s)
         {
             if (line.Made) UnloadTexture(line.Texture);
-            line = new Line(MakeText(words, px * s, s, colour), words, s, true);
+            line = new Line(MakeText(words, fitting ?? words, px * s, s, colour), words, s, true);
         }
         Blit(line.Texture, centre, viewport);
     }
@@ -130,19 +128,19 @@ public sealed class GateLayer : IDisposable
         DrawTexture(texture, (int)at.X, (int)at.Y, Color.White);
     }
 
-    /// <summary>The words drawn at the given size, or smaller where they would not fit the card's panel.</summary>
-    private static unsafe Texture2D MakeText(string words, float pixels, float scale, SKColor colour)
+    /// <summary>The words drawn at the given size, or smaller where the fitting text would not fit the card's panel.</summary>
+    private static unsafe Texture2D MakeText(string words, string fitting, float pixels, float scale, SKColor colour)
     {
         using var typeface = SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold) ?? SKTypeface.Default;
         using var font = new SKFont(typeface, pixels);
         using var paint = new SKPaint { Color = colour, IsAntialias = true };
-        float width = font.MeasureText(words, paint);
-        if (width > LineWidthPx * scale)
+        float widest = font.MeasureText(fitting, paint);
+        if (widest > LineWidthPx * scale)
         {
-            pixels *= LineWidthPx * scale / width;
+            pixels *= LineWidthPx * scale / widest;
             font.Size = pixels;
-            width = font.MeasureText(words, paint);
         }
+        float width = font.MeasureText(words, paint);
         int w = Math.Max(1, (int)MathF.Ceiling(width) + 4), h = Math.Max(1, (int)MathF.Ceiling(pixels * 1.4f));
         using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
