@@ -21,6 +21,9 @@ public sealed class GateLayer : IDisposable
     private const string CloseArt = "dialogs/close_button";
     private const string AnswerArt = "dialogs/gate_answer_box";
     private const string TickArt = "dialogs/gate_tick";
+    /// <summary>The pictures this layer draws.</summary>
+    public static readonly string[] Pictures =
+        new[] { DimArt, CardArt, CloseArt, AnswerArt, TickArt }.Concat(Enumerable.Range(0, 10).Select(DigitArt)).ToArray();
     private const float DigitPx = 120f;
     private const float ClosePx = 120f;
     /// <summary>How far from a button's centre (design pixels) a press still reaches it.</summary>
@@ -77,7 +80,7 @@ public sealed class GateLayer : IDisposable
         Art(AnswerArt, AnswerCentre, new Vector2(240f, 130f), viewport, Color.White);
         Art(TickArt, TickCentre, new Vector2(DigitPx), viewport, buttons);
         for (int digit = 0; digit <= 9; digit++)
-            Art($"dialogs/gate_digit_{digit}", DigitCentre(digit), new Vector2(DigitPx), viewport, buttons);
+            Art(DigitArt(digit), DigitCentre(digit), new Vector2(DigitPx), viewport, buttons);
         DrawWords(0, "For grown-ups", QuestionCentre - new Vector2(0f, 54f), 32f, new SKColor(0x8C, 0x5A, 0x44), viewport);
         var (first, second) = gate.Question.Count == 2
             ? (gate.Question[0], gate.Question[1])
@@ -95,6 +98,8 @@ public sealed class GateLayer : IDisposable
         int slot = digit == 0 ? 9 : digit - 1;
         return World(DigitColumns[slot % 5], DigitRows[slot / 5]);
     }
+
+    private static string DigitArt(int digit) => $"dialogs/gate_digit_{digit}";
 
     private static Vector2 World(float x, float y) => new(960f + x * 108f, 540f - y * 108f);
 
