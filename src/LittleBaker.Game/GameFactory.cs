@@ -4,6 +4,7 @@ using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
+using LittleBaker.Game.Photos;
 using LittleBaker.Game.Sound;
 using LittleBaker.Game.Ambient;
 using LittleBaker.Game.Hints;
@@ -55,6 +56,7 @@ public static class GameFactory
         .Add<EatScript>("EatScript")
         .Add<RateUSDailouge>("RateUSDailouge")
         .Add<ExitDialog>("ExitDialog")
+        .Add<CakeCamera>("CakeCamera")
         .Add<GrownUpsCorner>("GrownUpsCorner");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>

@@ -32,6 +32,7 @@ public class GameSoundsTests
         ("click", 0.08f, false),
         ("whoosh", 0.5f, false),
         ("sparkle", 0.6f, false),
+        ("shutter", 0.5f, false),
         ("bgm", 38.4f, true),
     ];
 
