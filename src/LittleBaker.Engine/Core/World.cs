@@ -1,11 +1,10 @@
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Data;
 using LittleBaker.Engine.Input;
-using LittleBaker.Engine.KeyTweens;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Scripting;
-using LittleBaker.Engine.Tweens;
 
 namespace LittleBaker.Engine.Core;
 
@@ -51,10 +50,10 @@ public sealed class World
         Objects = new ObjectIndex();
         Scripts = new ScriptHost(this);
         Sequences = new SequenceRunner(this);
-        Tweens = new TweenEngine(this);
+        Tweens = new TweenEngine(Time, Report);
         // hold tools start a new fade every frame: a warm pool keeps those frames allocation-free
         Tweens.Reserve(2048);
-        KeyTweens = new KeyTweenEngine(Time);
+        KeyTweens = new KeyTweens(Tweens);
         Scenes = new SceneManager(this);
         Pointer = new PointerRouter(this);
         ComponentKinds = options.Components;
@@ -83,7 +82,8 @@ public sealed class World
     public ScriptHost Scripts { get; }
     public SequenceRunner Sequences { get; }
     public TweenEngine Tweens { get; }
-    public KeyTweenEngine KeyTweens { get; }
+    /// <summary>The key-table front of <see cref="Tweens"/>.</summary>
+    public KeyTweens KeyTweens { get; }
     public SceneManager Scenes { get; }
     public PointerRouter Pointer { get; }
     internal SceneValidator Validator { get; }
@@ -107,8 +107,8 @@ public sealed class World
 
     /// <summary>
     /// One frame: input; scene-start hooks and the data's start calls; pointer events; per-frame
-    /// hooks; timed sequences that are due; tweens and their callbacks; key tweens;
-    /// self-animating components; then a requested load.
+    /// hooks; timed sequences that are due; tweens (the key-table ones among them) and their
+    /// callbacks; self-animating components; then a requested load.
     /// </summary>
     public void Step(float dt, in InputState input)
     {
@@ -128,7 +128,6 @@ public sealed class World
         Scripts.RunUpdates();
         Sequences.RunDue();
         Tweens.Update(dt);
-        KeyTweens.Update(dt);
         TickComponents(dt);
         Audio.Update(dt);
         Scripts.Compact();

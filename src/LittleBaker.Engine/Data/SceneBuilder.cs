@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Scripting;
@@ -69,7 +70,7 @@ internal sealed class SceneBuilder
         if (d.Keyframes != null)
             o.components.Add(new KeyframeAnimation { Object = o, Enabled = d.Keyframes.Enabled, Loop = d.Keyframes.Loop, Keys = d.Keyframes.Keys.Select(ToKeyframe).ToList() });
         if (d.Clip != null) o.components.Add(new ClipRect { Object = o, Size = Vec2(d.Clip) });
-        if (d.Pulse != null) o.components.Add(new IdlePulse { Object = o, Enabled = d.Pulse.Enabled, Amount = d.Pulse.Amount, Time = d.Pulse.Time });
+        if (d.Pulse != null) o.components.Add(new IdlePulse(world.KeyTweens) { Object = o, Enabled = d.Pulse.Enabled, Amount = d.Pulse.Amount, Time = d.Pulse.Time });
         if (d.More != null)
             foreach (var (key, value) in d.More)
                 if (world.ComponentKinds.TryGet(key, out var kind)) o.components.Add(kind.Build(o, value));

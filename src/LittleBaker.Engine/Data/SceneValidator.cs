@@ -1,5 +1,5 @@
 using LittleBaker.Engine.Scripting;
-using LittleBaker.Engine.Tweens;
+using LittleBaker.Engine.Motion;
 
 namespace LittleBaker.Engine.Data;
 
@@ -69,7 +69,7 @@ public sealed class SceneValidator
                 var t = tweens[i];
                 try
                 {
-                    var entry = TweenGroupEntry.Read(id, i, t);
+                    var entry = TweenGroupReader.Read(id, i, t, run: null);
                     void Problem(string what) => problems.Add($"{fileName}: tween group \"{id}\": entry {i + 1} (\"{t.Target}\"): {what}");
                     if (!names.Contains(t.Target)) Problem($"no object \"{t.Target}\"");
                     else if (entry.Kind == TweenKind.Fade && byName.TryGetValue(t.Target, out var target) && target.Sprite == null && target.Image == null)

@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
-using LittleBaker.Engine.Tweens;
+using LittleBaker.Engine.Motion;
 
 namespace LittleBaker.Engine.Scenes;
 
@@ -73,7 +73,7 @@ public sealed class SceneManager
             foreach (var p in problems) world.Log.Error(p);
             return false;
         }
-        Switch(name, index, data, SceneRuntime.ReadGroups(data));
+        Switch(name, index, data, TweenGroupReader.ReadAll(data, world.Call));
         return true;
     }
 
@@ -100,35 +100,12 @@ public sealed class SceneManager
         }
         world.AfterSceneTeardown();
 
-        Current = new SceneRuntime(name, index, data, groups);
+        Current = new SceneRuntime(name, index, data);
+        world.Tweens.Groups = new TweenGroups(name, groups, world.Objects, world.Log);
         LoadCount++;
         // a kept object's name already alive drops the scene's own copy, so nothing ever doubles
         world.Builder.Build(data.Objects, null, d => survivors.Contains(d.Name));
         world.QueueStartCalls(data.OnStart);
         Loaded?.Invoke(name);
-    }
-
-    internal void PlayTweenGroup(string id)
-    {
-        if (Current == null) return;
-        if (!Current.Groups.TryGetValue(id, out var tweens))
-        {
-            world.Log.Error($"scene \"{CurrentName}\" has no tween group \"{id}\"");
-            return;
-        }
-        var started = Current.GroupStarted[id];
-        for (int i = 0; i < tweens.Length; i++)
-        {
-            if (started[i]) continue;
-            started[i] = true;
-            var target = world.Objects.TryFind(tweens[i].Target);
-            if (target == null)
-            {
-                world.Log.Error($"tween group \"{id}\": scene \"{CurrentName}\" has no object \"{tweens[i].Target}\"");
-                continue;
-            }
-            try { tweens[i].Start(world.Tweens, target); }
-            catch (MissingPieceException e) { world.Log.Error($"tween group \"{id}\": {e.Message}"); }
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Scripting;

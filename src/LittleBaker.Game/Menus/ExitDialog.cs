@@ -1,4 +1,4 @@
-using LittleBaker.Engine.KeyTweens;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 
@@ -17,8 +17,8 @@ public sealed class ExitDialog : Script
     public const float OutX = -15f;
 
     private static readonly string[] LookedUp = { "ExitDialog" };
-    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
-    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
+    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", Ease.OutBack);
+    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", Ease.OutBack);
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.KeyTweens;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Scripting;
 
 namespace LittleBaker.Game.Menus;
@@ -51,7 +51,7 @@ public sealed class Paused_Menu : Script
     private void Paused_Fun()
     {
         Log("Paused Fun Activate");
-        Panel(Vector3.One, KeyEase.easeOutBack);
+        Panel(Vector3.One, Ease.OutBack);
         // the stage dims behind the panel as it grows, and no tap reaches the stage while it is open
         var dim = Find("P_Dim");
         dim.SetActive(true);
@@ -64,7 +64,7 @@ public sealed class Paused_Menu : Script
     private void Resume_Fun()
     {
         Log("Resume Fun Activate");
-        Panel(Vector3.Zero, KeyEase.easeInBack);
+        Panel(Vector3.Zero, Ease.InBack);
         var dim = Find("P_Dim");
         World.Tweens.Fade(dim.Require<Graphic>(), 0f, 0.5f).SetDelay(0.5f).OnComplete(() => { if (!open) dim.SetActive(false); });
         Find("Paused_Menu").Require<SpriteButton>().Enabled = true;
@@ -72,7 +72,7 @@ public sealed class Paused_Menu : Script
         open = false;
     }
 
-    private void Panel(Vector3 scale, KeyEase ease) => World.KeyTweens.ScaleTo(Find("P_Bg"), new KeyTable()
+    private void Panel(Vector3 scale, Ease ease) => World.KeyTweens.ScaleTo(Find("P_Bg"), new KeyTable()
         .Set("scale", scale)
         .Set("time", 0.5f)
         .Set("easeType", ease)

@@ -1,4 +1,5 @@
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 

@@ -1,4 +1,6 @@
-namespace LittleBaker.Engine.Tweens;
+using System.Runtime.CompilerServices;
+
+namespace LittleBaker.Engine.Motion;
 
 /// <summary>The easing curves the game uses.</summary>
 public enum Ease : byte
@@ -21,6 +23,7 @@ public static class Easing
     private const float BackC1 = 1.70158f;
     private const float BackC3 = BackC1 + 1f;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Apply(Ease ease, float t) => ease switch
     {
         Ease.Linear => t,

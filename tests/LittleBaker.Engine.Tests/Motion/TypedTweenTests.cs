@@ -2,9 +2,9 @@ using System.Numerics;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Tests.Kit;
-using LittleBaker.Engine.Tweens;
+using LittleBaker.Engine.Motion;
 
-namespace LittleBaker.Engine.Tests.Tweens;
+namespace LittleBaker.Engine.Tests.Motion;
 
 public class TypedTweenTests : IClassFixture<ContentFixture>
 {

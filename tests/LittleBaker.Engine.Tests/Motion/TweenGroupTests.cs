@@ -2,7 +2,7 @@ using System.Numerics;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Tests.Kit;
 
-namespace LittleBaker.Engine.Tests.Tweens;
+namespace LittleBaker.Engine.Tests.Motion;
 
 public class TweenGroupTests : IClassFixture<ContentFixture>
 {

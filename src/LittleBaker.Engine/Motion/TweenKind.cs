@@ -1,4 +1,4 @@
-namespace LittleBaker.Engine.Tweens;
+namespace LittleBaker.Engine.Motion;
 
 /// <summary>The property a typed tween animates.</summary>
 public enum TweenKind : byte

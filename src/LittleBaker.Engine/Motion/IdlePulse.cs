@@ -1,8 +1,7 @@
 using System.Numerics;
-using LittleBaker.Engine.KeyTweens;
 using LittleBaker.Engine.Scenes;
 
-namespace LittleBaker.Engine.Components;
+namespace LittleBaker.Engine.Motion;
 
 /// <summary>
 /// The idle animation: an endless gentle ping-pong pulse of the object's scale that shows a child
@@ -10,9 +9,13 @@ namespace LittleBaker.Engine.Components;
 /// </summary>
 public sealed class IdlePulse : Component
 {
+    private readonly KeyTweens tweens;
     private readonly KeyTable keys = new();
     private Vector3 baseScale;
+    private TweenHandle pulse;
     private bool pulsing;
+
+    public IdlePulse(KeyTweens tweens) => this.tweens = tweens;
 
     /// <summary>How much the object grows at the top of a pulse, as a fraction of its size.</summary>
     public float Amount { get; set; } = 0.06f;
@@ -21,20 +24,20 @@ public sealed class IdlePulse : Component
     internal override void Tick(float dt)
     {
         if (Enabled == pulsing) return;
-        var tweens = Object.World.KeyTweens;
         if (Enabled)
         {
             baseScale = Object.LocalScale;
             keys.Set("scale", baseScale * (1f + Amount)).Set("time", Time)
-                .Set("easetype", KeyEase.easeInOutQuad).Set("looptype", KeyLoop.pingPong);
-            tweens.ScaleTo(Object, keys, this);
+                .Set("easetype", Ease.InOutQuad).Set("looptype", LoopType.PingPong);
+            pulse = tweens.ScaleTo(Object, keys);
             pulsing = true;
         }
         else
         {
-            if (tweens.IsRunning(Object, KeyTweenEngine.Kind.Scale))
+            // another scale tween may have taken over the object's size: that one is left alone
+            if (pulse.IsActive)
             {
-                tweens.Stop(Object, KeyTweenEngine.Kind.Scale, this);
+                pulse.Kill();
                 Object.LocalScale = baseScale;
             }
             pulsing = false;
