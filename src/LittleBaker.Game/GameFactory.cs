@@ -57,6 +57,7 @@ public static class GameFactory
         .Add<RateUSDailouge>("RateUSDailouge")
         .Add<ExitDialog>("ExitDialog")
         .Add<CakeCamera>("CakeCamera")
+        .Add<AlbumShelf>("AlbumShelf")
         .Add<GrownUpsCorner>("GrownUpsCorner");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>

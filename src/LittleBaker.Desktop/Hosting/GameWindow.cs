@@ -12,6 +12,7 @@ using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Hints;
+using LittleBaker.Game.Photos;
 using LittleBaker.Game.Sound;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -57,6 +58,8 @@ public sealed class GameWindow
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private GateLayer gateLayer = null!;
+    private PhotoTextures photos = null!;
+    private PhotoCamera camera = null!;
     private readonly SumGate sumGate = new(new Random());
     private ScreenshotWriter? screenshots;
     private SceneTour? tour;
@@ -113,6 +116,8 @@ public sealed class GameWindow
             finally
             {
                 gateLayer?.Dispose();
+                camera?.Dispose();
+                photos?.Dispose();
                 textures?.Dispose();
                 CloseWindow();
             }
@@ -142,6 +147,11 @@ public sealed class GameWindow
             shipped: RasterCache.Shipped(Path.Combine(world.Content.Root, ShippedArtFolder)));
         neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
         renderer = new Renderer(textures, log);
+        var album = OpenAlbum();
+        world.Store.Get<PhotoDesk>().Album = album;
+        photos = new PhotoTextures(new RaylibTextures(), log, album.Folder);
+        textures.Photos = photos;
+        camera = new PhotoCamera(renderer, photos, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
 
@@ -191,6 +201,14 @@ public sealed class GameWindow
     private ISettingsStore OpenSettings()
         => options.Unattended ? new MemorySettingsStore() : FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
 
+    // a bot's or a review's photos never go into the child's own album
+    private Album OpenAlbum()
+    {
+        var folder = options.AlbumDir
+            ?? (options.Unattended ? Directory.CreateTempSubdirectory("littlebaker-album-").FullName : Path.Combine(UserFolders.DataDir(), "album"));
+        return new Album(folder, log: log);
+    }
+
     private void Loop()
     {
         // the game was built on another thread; from here it runs on this one, even before (or
@@ -211,12 +229,14 @@ public sealed class GameWindow
             input.Poll();
             if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
+            camera.TakeWaiting(world);
             tour?.AfterFrames();
             audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
             stats?.FrameShown(textures.ResidentBytes);
             textures.Pump(UploadBudgetMs);
+            photos.Pump();
 
             if (first)
             {

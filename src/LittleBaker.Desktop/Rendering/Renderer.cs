@@ -4,6 +4,7 @@ using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Rendering;
+using LittleBaker.Engine.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -76,6 +77,19 @@ public sealed class Renderer
             }
         }
         if (activeClip != null) Scissor(viewport);
+    }
+
+    /// <summary>Draws only these objects, as they stand, into the viewport (a photo of the cake alone). The scissor is left on the viewport.</summary>
+    public void DrawOnly(World world, Viewport viewport, IReadOnlySet<SceneObject> shown)
+    {
+        drawList.Build(world);
+        var camera = world.Camera;
+        Scissor(viewport);
+        foreach (var item in drawList.Items)
+        {
+            if (item.Graphic is { } graphic && shown.Contains(graphic.Object)) DrawGraphic(graphic, camera, viewport);
+            else if (item.Particles is { } particles && shown.Contains(particles.Object)) DrawParticles(particles, camera);
+        }
     }
 
     private void DrawGraphic(Graphic graphic, Camera camera, Viewport viewport)

@@ -15,7 +15,7 @@ public static class SceneArt
         list.Build(world);
         foreach (var item in list.Items)
         {
-            if (item.Graphic is { Sprite: string sprite } graphic && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);
+            if (item.Graphic is { Sprite: string sprite } graphic && !PhotoTextures.IsPhoto(sprite) && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);
             if (item.Particles is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
         }
         return ids;
@@ -27,7 +27,7 @@ public static class SceneArt
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var o in world.Objects.All)
         {
-            if (o.Get<Graphic>()?.Sprite is string sprite) ids.Add(sprite);
+            if (o.Get<Graphic>()?.Sprite is string sprite && !PhotoTextures.IsPhoto(sprite)) ids.Add(sprite);
             if (o.Get<ParticleEffect>() is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
         }
         return ids;

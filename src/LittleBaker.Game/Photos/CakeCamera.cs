@@ -31,7 +31,7 @@ public sealed class CakeCamera : Script
     public override void SceneStart()
     {
         // the polaroid shows the photo just taken, which the host keeps under this name
-        Find("polaroid_photo").Require<Graphic>().Sprite = PhotoDesk.LatestId;
+        PhotoDesk.ShowIn(Find("polaroid_photo").Require<Graphic>(), PhotoDesk.LatestId);
     }
 
     public override void Update()

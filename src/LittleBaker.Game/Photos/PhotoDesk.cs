@@ -1,3 +1,4 @@
+using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Scenes;
 
@@ -15,6 +16,14 @@ public sealed class PhotoDesk
     public const string LatestId = Prefix + "latest";
 
     public static string IdOf(string photoFile) => Prefix + Path.GetFileName(photoFile);
+
+    /// <summary>Puts a photo in a frame's window, at the window's size (a photo has no size of its own in the art).</summary>
+    public static void ShowIn(Graphic window, string id)
+    {
+        var size = window.SizeOverride;
+        window.Sprite = id;
+        window.SizeOverride = size;
+    }
 
     /// <summary>A child tapping the camera as fast as it can never queues more than this.</summary>
     public const int MostWaiting = 4;
