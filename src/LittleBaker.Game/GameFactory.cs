@@ -1,6 +1,7 @@
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Rendering;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
@@ -61,13 +62,16 @@ public static class GameFactory
         .Add<GrownUpsCorner>("GrownUpsCorner");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
-    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)
+    /// <param name="pictureAlpha">The art's opacity, for presses on shaped pictures; none given, presses are tested by boxes alone.</param>
+    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1,
+        IGrownUpsGate? gate = null, Func<ArtCatalog, IPictureAlpha>? pictureAlpha = null)
     {
+        content ??= new ContentCatalog(ContentCatalog.DefaultRoot);
         // the grown-ups' levels are heard from the first sound on
         GrownUpsSettings.Apply(settings, audio);
         return new(new WorldOptions
         {
-            Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
+            Content = content,
             Scripts = Scripts(),
             Audio = audio,
             Ads = ads,
@@ -76,6 +80,7 @@ public static class GameFactory
             ClipExists = GameSounds.Bank.Has,
             Seed = seed,
             Gate = gate ?? new ToldGate(pass: false),
+            PictureAlpha = pictureAlpha?.Invoke(content.Art) ?? NoPictureAlpha.Instance,
         });
     }
 }

@@ -82,7 +82,8 @@ public sealed class RaylibAudio : IHostAudio
             return 0;
         }
         int id = ++lastVoice;
-        voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop };
+        // the clip's own level in the mix, under the volume the scene asks for
+        voices[id] = new Voice { Clip = clip, Volume = volume * sounds.LevelOf(clip), Loop = loop };
         if (!TryStart(id)) waiting.Add(id);
         return id;
     }

@@ -38,7 +38,8 @@ public sealed class GameWindow
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
     private const double UploadBudgetMs = 2.0;
-    private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
+    // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
+    private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
     private readonly CommandLine options;
@@ -118,6 +119,7 @@ public sealed class GameWindow
                 gateLayer?.Dispose();
                 camera?.Dispose();
                 photos?.Dispose();
+                renderer?.ReleaseTargets();
                 textures?.Dispose();
                 CloseWindow();
             }
@@ -137,7 +139,7 @@ public sealed class GameWindow
         ads = HouseAds.For(settings, switchedOff: options.NoAds);
         // nobody at the screen during a bot run or a review: no page may open then
         IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate, pictureAlpha: static art => new SvgPictureAlpha(art));
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         // the loading screen asks for the banner before the first frame, so with ads on the view

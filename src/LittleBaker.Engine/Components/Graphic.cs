@@ -32,6 +32,11 @@ public abstract class Graphic : Component
     public Color4 Color { get; set; } = Color4.White;
     /// <summary>The point of the picture that sits on the object's position, 0..1 from bottom left.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>
+    /// The picture is drawn half a turn round on its pivot: a piece whose play ends with it spun
+    /// upside down (the side sweets' flip) still reads right way up.
+    /// </summary>
+    public bool HalfTurned { get; set; }
     /// <summary>A size in world units that replaces the art's own size.</summary>
     public Vector2? SizeOverride { get; set; }
 

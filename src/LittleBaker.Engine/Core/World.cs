@@ -3,6 +3,7 @@ using LittleBaker.Engine.Data;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Rendering;
 using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Scripting;
 
@@ -20,6 +21,8 @@ public sealed class WorldOptions
     /// <summary>Stands in front of every outside page; the real game asks a sum, tests are told to pass or fail.</summary>
     public IGrownUpsGate Gate { get; init; } = new ToldGate(pass: false);
     public Func<string, bool> ClipExists { get; init; } = _ => true;
+    /// <summary>The art's opacity, for colliders that take presses only on their drawn shape.</summary>
+    public IPictureAlpha PictureAlpha { get; init; } = NoPictureAlpha.Instance;
     /// <summary>Component kinds beyond the built-in keys; the engine's own are always there.</summary>
     public ComponentKinds Components { get; init; } = ComponentKinds.Engine();
     public int Seed { get; init; } = 1;
@@ -45,6 +48,7 @@ public sealed class World
         Audio = options.Audio;
         Ads = options.Ads;
         Settings = options.Settings;
+        PictureAlpha = options.PictureAlpha;
         Random = new RandomSource(options.Seed);
         Links = new LinkService(options.LinkOpener, Log, options.Gate);
         Objects = new ObjectIndex();
@@ -70,6 +74,7 @@ public sealed class World
     public IAudioOut Audio { get; }
     public IAdService Ads { get; }
     public ISettingsStore Settings { get; }
+    public IPictureAlpha PictureAlpha { get; }
     public LinkService Links { get; }
     public GameLog Log { get; } = new();
     public RunStore Store { get; } = new();

@@ -89,7 +89,16 @@ public sealed class ComponentKinds
         .Add(new ComponentKind<CatchPointerData>("catchPointer", ContentJson.Default.CatchPointerData,
             static (o, d) => new Components.PointerCatcher { FullScreen = d.FullScreen, Size = d.Size is { Length: >= 2 } s ? new(s[0], s[1]) : null },
             static (d, c) => d.FullScreen || d.Size != null || c.Owner.Sprite != null || c.Owner.Image != null
-                ? Array.Empty<string>() : new[] { "needs a size, \"fullScreen\" or a picture to take its size from" }));
+                ? Array.Empty<string>() : new[] { "needs a size, \"fullScreen\" or a picture to take its size from" }))
+        .Add(new ComponentKind<CutOutData>("cutOut", ContentJson.Default.CutOutData,
+            static (o, d) => new Components.CutOut { Edge = d.Edge },
+            CheckCutOut));
+
+    private static IEnumerable<string> CheckCutOut(CutOutData d, ComponentCheck c)
+    {
+        if (c.Owner.Sprite == null) yield return "needs a sprite: its picture is the hole";
+        if (d.Edge != null && !c.Content.Art.Has(d.Edge)) yield return $"unknown edge art \"{d.Edge}\"";
+    }
 }
 
 public sealed class CatchPointerData
@@ -97,4 +106,10 @@ public sealed class CatchPointerData
     /// <summary>Covers the whole view: a dimmed backdrop behind an open panel.</summary>
     public bool FullScreen { get; set; }
     public float[]? Size { get; set; }
+}
+
+public sealed class CutOutData
+{
+    /// <summary>Art painted around the hole on the cut pixels alone.</summary>
+    public string? Edge { get; set; }
 }

@@ -53,7 +53,9 @@ internal sealed class SceneBuilder
         if (d.Collider != null)
         {
             var size = d.Collider.Size != null ? Vec2(d.Collider.Size) : o.Get<Graphic>()?.Size ?? Vector2.One;
-            o.components.Add(new BoxCollider { Object = o, Size = size, Offset = Vec2(d.Collider.Offset), Enabled = d.Collider.Enabled });
+            o.components.Add(new BoxCollider { Object = o, Size = size, Offset = Vec2(d.Collider.Offset), Enabled = d.Collider.Enabled, Alpha = d.Collider.Alpha });
+            if (d.Collider.Alpha != null)
+                foreach (var art in ArtBelow(d)) world.PictureAlpha.Prepare(art);
         }
         if (d.Button != null) AddButton(o, new UiButton(), d.Button);
         if (d.SpriteButton != null) AddButton(o, new SpriteButton(), d.SpriteButton);
@@ -102,6 +104,13 @@ internal sealed class SceneBuilder
         return o;
     }
 
+    /// <summary>The pictures of an object's data and of the children in it.</summary>
+    private static IEnumerable<string> ArtBelow(SceneObjectData d)
+    {
+        foreach (var o in SceneValidator.Walk(new[] { d }))
+            if (o.Sprite is { Art.Length: > 0 } sprite) yield return sprite.Art;
+    }
+
     private void BindFields(Script script, ScriptData data)
     {
         var type = script.GetType();
@@ -123,6 +132,7 @@ internal sealed class SceneBuilder
         g.Visible = d.Visible;
         if (d.Pivot != null) g.Pivot = Vec2(d.Pivot);
         if (d.Size != null) g.SizeOverride = Vec2(d.Size);
+        g.HalfTurned = d.HalfTurned;
         o.components.Add(g);
     }
 

@@ -50,6 +50,7 @@ public sealed class GraphicData
     public bool Visible { get; set; } = true;
     public float[]? Pivot { get; set; }
     public float[]? Size { get; set; }
+    public bool HalfTurned { get; set; }
 }
 
 public sealed class ColliderData
@@ -58,6 +59,8 @@ public sealed class ColliderData
     public float[]? Size { get; set; }
     public float[]? Offset { get; set; }
     public bool Enabled { get; set; } = true;
+    /// <summary>Presses count only where the object's drawing is at least this opaque (0..1); omitted, the whole box takes them.</summary>
+    public float? Alpha { get; set; }
 }
 
 public sealed class ButtonData
@@ -166,6 +169,7 @@ public sealed class TweenEntryData
 [JsonSerializable(typeof(BuildSettings))]
 [JsonSerializable(typeof(BuildOrderData))]
 [JsonSerializable(typeof(CatchPointerData))]
+[JsonSerializable(typeof(CutOutData))]
 internal sealed partial class ContentJson : JsonSerializerContext { }
 
 public sealed class BuildOrderData

@@ -42,6 +42,7 @@ public sealed class SceneValidator
             CheckGraphic(o.Image, Problem);
             if (o.Sprite != null && o.Image != null) Problem("has both a sprite and an image");
             if (o.Collider is { Size: null } && o.Sprite == null && o.Image == null) Problem("collider has no size and no picture to take it from");
+            if (o.Collider is { Alpha: float least } && (least <= 0f || least > 1f)) Problem($"collider alpha {least} is not above 0 and at most 1");
             if (o.Particles != null && !content.HasParticles(o.Particles.Preset)) Problem($"unknown particle preset \"{o.Particles.Preset}\"");
             if (o.Sound != null && !clipExists(o.Sound.Clip)) Problem($"unknown sound \"{o.Sound.Clip}\"");
             if (o.Animation != null)

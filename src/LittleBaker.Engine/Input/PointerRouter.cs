@@ -110,7 +110,7 @@ public sealed class PointerRouter
         {
             var o = all[i];
             // something shrunk to nothing (a closed panel at scale 0) takes no press, even on its own point
-            if (!o.ActiveInHierarchy || !TryBounds(o, out var bounds) || bounds.Width <= 0f || bounds.Height <= 0f || !bounds.Contains(point)) continue;
+            if (!o.ActiveInHierarchy || !TryBounds(o, point, out var bounds) || bounds.Width <= 0f || bounds.Height <= 0f || !bounds.Contains(point)) continue;
             var clip = ClipRect.Above(o);
             if (clip != null && !clip.WorldBounds.Contains(point)) continue;
             var key = DrawKey.Of(o);
@@ -123,10 +123,16 @@ public sealed class PointerRouter
         return best;
     }
 
-    private static bool TryBounds(SceneObject o, out Rect bounds)
+    private static bool TryBounds(SceneObject o, Vector2 point, out Rect bounds)
     {
         var collider = o.Get<BoxCollider>();
-        if (collider != null && collider.Enabled) { bounds = collider.WorldBounds; return true; }
+        if (collider != null && collider.Enabled)
+        {
+            bounds = collider.WorldBounds;
+            // beside a shape's drawn pixels its box counts as not there
+            if (bounds.Contains(point) && !collider.Takes(point)) bounds = default;
+            return true;
+        }
         if (o.Get<Clickable>() != null)
         {
             var g = o.Get<Graphic>();

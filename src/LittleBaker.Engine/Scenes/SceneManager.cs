@@ -90,15 +90,24 @@ public sealed class SceneManager
         var roots = new List<SceneObject>();
         foreach (var o in world.Objects.All)
             if (o.Parent == null) roots.Add(o);
+        var carried = new List<SceneObject>();
         foreach (var o in roots)
         {
-            bool carried = o.CarryInto.Contains(name);
-            // carried once: a later load, even of the same scene (a restart), ends it
-            if (carried) o.CarryInto = Array.Empty<string>();
-            if (o.KeptAcrossLoads || carried) survivors.Add(o.Name);
+            if (o.CarryInto.Contains(name)) carried.Add(o);
+            if (o.KeptAcrossLoads || o.CarryInto.Contains(name)) survivors.Add(o.Name);
             else world.DestroyNow(o);
         }
         world.AfterSceneTeardown();
+        foreach (var o in carried)
+        {
+            // once in, it stays for restarts of this scene alone, and each starts with it as it came
+            if (o.Arrival != null) o.Arrival.Restore(world);
+            else
+            {
+                o.CarryInto = new[] { name };
+                o.Arrival = ArrivalState.Of(o);
+            }
+        }
 
         Current = new SceneRuntime(name, index, data);
         world.Tweens.Groups = new TweenGroups(name, groups, world.Objects, world.Log);

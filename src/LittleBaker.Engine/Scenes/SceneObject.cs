@@ -30,6 +30,8 @@ public sealed class SceneObject
     public bool KeptAcrossLoads { get; internal set; }
     /// <summary>Scene names this object is carried into; any other load ends it.</summary>
     public IReadOnlyList<string> CarryInto { get; internal set; } = Array.Empty<string>();
+    /// <summary>How it came into the scene it was carried into, for a restart of that scene.</summary>
+    internal ArrivalState? Arrival { get; set; }
     /// <summary>The data the object was made from; copies are made from it.</summary>
     internal SceneObjectData? Source { get; set; }
     /// <summary>Creation order; breaks ties in drawing and hit tests.</summary>

@@ -1,4 +1,6 @@
+using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Motion;
+using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 
@@ -16,9 +18,12 @@ public sealed class ExitDialog : Script
     /// </summary>
     public const float OutX = -15f;
 
-    private static readonly string[] LookedUp = { "ExitDialog" };
+    private static readonly string[] LookedUp = { "ExitDialog", "ExitDim" };
     private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", Ease.OutBack);
     private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", Ease.OutBack);
+
+    /// <summary>Set by the scene data: what stands behind the dialog and would peek out around it (the title), faded while it is in.</summary>
+    public SceneObject[] hides = Array.Empty<SceneObject>();
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
@@ -32,6 +37,17 @@ public sealed class ExitDialog : Script
     public override void Update()
     {
         if (World.Input.BackHeld) World.KeyTweens.MoveTo(Find("ExitDialog"), SlideIn);
+        Shade();
+    }
+
+    /// <summary>The menu dims, and takes no taps, as far as the dialog has come in.</summary>
+    private void Shade()
+    {
+        float shown = Math.Clamp(1f - Find("ExitDialog").Position.X / OutX, 0f, 1f);
+        var dim = Find("ExitDim");
+        dim.SetActive(shown > 0f);
+        dim.Require<Graphic>().Alpha = shown;
+        foreach (var o in hides) o.Require<Graphic>().Alpha = 1f - shown;
     }
 
     public void YesBtn()

@@ -35,6 +35,7 @@ public abstract class DecorationStage : StageScript
     protected abstract SceneObject? ItemPanel { get; }
 
     protected override BackKeyPolicy BackKey => BackKeyPolicy.Previous;
+    protected override bool HasHome => true;
     protected override IEnumerable<string> OwnNames => CueNames.Concat(Items.Rows.Select(r => r.Target)).Distinct();
 
     protected override void DescribeStage(OperationTable table)

@@ -1,3 +1,4 @@
+using LittleBaker.Engine.Rendering;
 using System.Numerics;
 using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Data;
@@ -17,7 +18,8 @@ public sealed class TestGame
     public const float Dt = 1f / 60f;
     private InputState input;
 
-    public TestGame(ContentFixture content, string scene = "One")
+    /// <param name="alpha">The pictures' opacity for shaped hit tests; none, presses are tested by boxes.</param>
+    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null)
     {
         World = new World(new WorldOptions
         {
@@ -27,6 +29,7 @@ public sealed class TestGame
             Ads = new HouseAds(enabled: false),
             LinkOpener = new RecordingLinkOpener(),
             Settings = new MemorySettingsStore(),
+            PictureAlpha = alpha ?? NoPictureAlpha.Instance,
         });
         World.Log.AddSink(Log);
         Assert.True(World.Boot(scene), string.Join("\n", Log.Lines));

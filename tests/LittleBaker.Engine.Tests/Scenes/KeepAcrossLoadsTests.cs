@@ -87,16 +87,41 @@ public class KeepAcrossLoadsTests : IClassFixture<ContentFixture>
     }
 
     [Fact]
-    public void Restarting_the_scene_a_carried_object_went_into_ends_it()
+    public void Restarting_the_scene_a_carried_object_went_into_keeps_it_as_it_came_and_leaving_ends_it()
     {
         var game = new TestGame(content);
         var cake = game.Find("Cake");
         game.World.Scenes.Load("Three");
         game.Step();
+        // what the scene does to it: a bite below it, a move, a squash, its icing hidden, a tween
+        var bite = game.World.CreateObject("Bite", cake);
+        cake.Position = new System.Numerics.Vector3(2f, 1f, 0f);
+        cake.LocalScale = new System.Numerics.Vector3(0.9f, 1.1f, 1f);
+        game.Find("Icing").SetActive(false);
+        game.World.Tweens.Scale(cake, System.Numerics.Vector3.Zero, 5f);
+
+        for (int restart = 0; restart < 2; restart++)
+        {
+            game.World.Scenes.Reload();
+            game.Step();
+            Assert.Same(cake, Assert.Single(Named(game, "Cake")));
+            Assert.Equal("", cake.Tag);
+            Assert.True(bite.IsDestroyed);
+            Assert.Equal(System.Numerics.Vector3.Zero, cake.Position);
+            Assert.Equal(System.Numerics.Vector3.One, cake.LocalScale);
+            Assert.True(game.Find("Icing").ActiveSelf);
+            Assert.False(game.World.Tweens.IsTweening(cake));
+            Assert.NotNull(game.World.Objects.TryFind("Plate"));
+        }
+
+        // a load of the same scene by name is a restart too; any other scene ends it
+        game.World.Scenes.Load("Three");
+        game.Step();
         Assert.False(cake.IsDestroyed);
-        game.World.Scenes.Reload();
+        game.World.Scenes.Load("One");
         game.Step();
         Assert.True(cake.IsDestroyed);
-        Assert.Equal("fresh", game.Find("Cake").Tag);
+        Assert.Equal("", game.Find("Cake").Tag);
+        Assert.Empty(game.Errors);
     }
 }

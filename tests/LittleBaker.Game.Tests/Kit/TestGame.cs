@@ -20,12 +20,18 @@ public sealed class TestGame
     {
         Audio = new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf);
         Settings = settings ?? new MemorySettingsStore();
-        World = GameFactory.Create(Audio, Ads, Links, Settings, content, gate: Gate);
+        World = GameFactory.Create(Audio, Ads, Links, Settings, content, gate: Gate, pictureAlpha: ShapesOf);
         World.Log.AddSink(Log);
         Scenes = new List<string>();
         World.Scenes.Loaded += Scenes.Add;
         Assert.True(World.Boot(scene), string.Join("\n", Log.Lines));
     }
+
+    // the art's opacity is the same for every game of a run: read once per art folder
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LittleBaker.Desktop.Rendering.SvgPictureAlpha> Shapes = new();
+
+    private static LittleBaker.Engine.Rendering.IPictureAlpha ShapesOf(ArtCatalog art)
+        => Shapes.GetOrAdd(art.Folder, _ => new LittleBaker.Desktop.Rendering.SvgPictureAlpha(art));
 
     public World World { get; }
     public RecordingAds Ads { get; } = new();

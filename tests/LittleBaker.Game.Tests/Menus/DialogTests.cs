@@ -162,6 +162,23 @@ public class DialogTests
     }
 
     [Fact]
+    public void The_menu_dims_behind_the_dialog_and_its_title_fades_away_until_the_dialog_leaves()
+    {
+        var game = WithDialogIn();
+        Assert.Equal(1f, game.Find("ExitDim").Require<Graphic>().Alpha, 2);
+        Assert.Equal(0f, game.Find("logo").Require<Graphic>().Alpha, 2);
+        var play = game.Find("play").Position;
+        game.PointerDown(new Vector2(-7f, play.Y));
+        Assert.Equal("ExitDim", game.World.Pointer.Pressed?.Name);
+        game.PointerUp();
+
+        game.Tap("exit_close");
+        game.RunFor(0.6f);
+        Assert.False(game.Find("ExitDim").ActiveSelf);
+        Assert.Equal(1f, game.Find("logo").Require<Graphic>().Alpha, 2);
+    }
+
+    [Fact]
     public void Close_slides_the_dialog_out_over_half_a_second()
     {
         var game = WithDialogIn();
