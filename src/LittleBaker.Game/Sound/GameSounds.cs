@@ -214,7 +214,7 @@ public static class GameSounds
             new NoiseLayer(62, Envelope.Struck(0.0005f, 0.03f)) { Start = 0.07f, HighpassHz = 900f, LowpassHz = 5000f, GrainSeconds = 0.004f, Gain = 0.7f },
             new ToneLayer(Voices.Blip, 420f) { Start = 0.07f, GlideToHz = 260f, GlideSeconds = 0.03f, Gain = 0.35f },
             new MelodyLayer(Voices.Glitter, "E6 C7:2", 0.07f) { Start = 0.16f, Gain = 0.5f },
-        ])),
+        ]) { Level = MixLevel.Action }),
 
         ("bgm", new(MusicLoop,
         [
