@@ -206,8 +206,14 @@ public sealed class GameWindow
     // a bot's or a review's photos never go into the child's own album
     private Album OpenAlbum()
     {
-        var folder = options.AlbumDir
-            ?? (options.Unattended ? Directory.CreateTempSubdirectory("littlebaker-album-").FullName : Path.Combine(UserFolders.DataDir(), "album"));
+        var folder = options.AlbumDir ?? Path.Combine(UserFolders.DataDir(), "album");
+        if (options.Unattended && options.AlbumDir == null)
+        {
+            folder = Directory.CreateTempSubdirectory("littlebaker-album-").FullName;
+            log.Line($"album: this run's photos go to {folder}");
+        }
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Error($"album: {folder} cannot be made: {e.Message}"); }
         return new Album(folder, log: log);
     }
 
