@@ -1,8 +1,7 @@
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Rendering;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
 using LittleBaker.Game.Photos;

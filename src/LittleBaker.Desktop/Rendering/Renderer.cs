@@ -1,10 +1,11 @@
 using System.Numerics;
+using LittleBaker.Engine.Model;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Rendering;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Runtime;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -39,7 +40,7 @@ public sealed class Renderer
     /// </summary>
     public bool Build(World world, Viewport viewport)
     {
-        drawList.Build(world);
+        drawList.Build(world.Objects);
         var items = drawList.Items;
         if (items.Count == 0 || items[0].Clip != null || items[0].Graphic is not Graphic first) return false;
         if (!textures.TryGetArt(first.Sprite, out var art) || !art.Look.Opaque || first.Alpha < 1f) return false;
@@ -89,7 +90,7 @@ public sealed class Renderer
     /// </summary>
     public void DrawOnly(World world, Viewport viewport, IReadOnlySet<SceneObject> shown)
     {
-        drawList.Build(world);
+        drawList.Build(world.Objects);
         var camera = world.Camera;
         Scissor(viewport);
         foreach (var item in drawList.Items)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Input;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Photos;
 

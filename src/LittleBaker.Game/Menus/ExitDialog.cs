@@ -1,7 +1,7 @@
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Menus;

@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scenes;
 
 namespace LittleBaker.Game.Photos;
 

@@ -1,11 +1,10 @@
-using LittleBaker.Engine.Rendering;
-using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
+using System.Numerics;
 
 namespace LittleBaker.Engine.Tests.Kit;
 

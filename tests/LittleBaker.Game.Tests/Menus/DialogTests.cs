@@ -1,6 +1,5 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
