@@ -2,14 +2,14 @@ using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Runtime;
+using LittleBaker.Game.Ambient;
 using LittleBaker.Game.Core;
+using LittleBaker.Game.Hints;
 using LittleBaker.Game.Menus;
 using LittleBaker.Game.Photos;
 using LittleBaker.Game.Sound;
-using LittleBaker.Game.Ambient;
-using LittleBaker.Game.Hints;
-using LittleBaker.Game.Stages;
 using LittleBaker.Game.Stages.Cream;
+using LittleBaker.Game.Stages;
 
 namespace LittleBaker.Game;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using LittleBaker.Engine.Runtime;
-using LittleBaker.Engine.Foundation;
-using LittleBaker.Engine.Model;
 using LittleBaker.Desktop.Rendering;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Photos;
 using Raylib_cs;
 using SkiaSharp;

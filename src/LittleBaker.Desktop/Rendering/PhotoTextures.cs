@@ -1,5 +1,5 @@
-using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Platform;
 using LittleBaker.Game.Photos;
 using SkiaSharp;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using LittleBaker.Engine.Foundation;
 using System.Globalization;
+using LittleBaker.Engine.Foundation;
 
 namespace LittleBaker.Engine.Platform;
 

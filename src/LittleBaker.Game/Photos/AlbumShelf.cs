@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Runtime;
 using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Engine.Scripting;
 
 namespace LittleBaker.Game.Photos;

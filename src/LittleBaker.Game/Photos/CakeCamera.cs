@@ -1,7 +1,7 @@
 using System.Numerics;
-using LittleBaker.Engine.Runtime;
-using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Stages;
 
