@@ -6,7 +6,7 @@ namespace LittleBaker.Game.Menus;
 
 /// <summary>
 /// The exit dialog: it slides in while the back key is held; Yes offers another of our games,
-/// No quits at once, the close button slides it away.
+/// No quits at once, the close button (or a new press of the back key) slides it away.
 /// </summary>
 public sealed class ExitDialog : Script
 {
@@ -20,6 +20,10 @@ public sealed class ExitDialog : Script
     private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
     private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
 
+    private bool shown;
+    // the press that sent the dialog away is still down: holding it must not bring the dialog back
+    private bool sentAwayByBack;
+
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
     protected override void DescribeOperations(OperationTable table)
@@ -31,16 +35,34 @@ public sealed class ExitDialog : Script
 
     public override void Update()
     {
-        if (World.Input.BackHeld) World.KeyTweens.MoveTo(Find("ExitDialog"), SlideIn);
+        var input = World.Input;
+        if (!input.BackHeld)
+        {
+            sentAwayByBack = false;
+            return;
+        }
+        if (sentAwayByBack) return;
+        if (input.BackPressedThisFrame && shown)
+        {
+            XBtn();
+            sentAwayByBack = true;
+            return;
+        }
+        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideIn);
+        shown = true;
     }
 
     public void YesBtn()
     {
         StorePage.Open(World, World.Content.Settings.OtherGameId);
-        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+        XBtn();
     }
 
     public void NoBtn() => World.Quit();
 
-    public void XBtn() => World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+    public void XBtn()
+    {
+        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+        shown = false;
+    }
 }

@@ -17,7 +17,7 @@ public sealed class TestGame
     public const float Dt = 1f / 60f;
     private InputState input;
 
-    public TestGame(ContentFixture content, string scene = "One")
+    public TestGame(ContentFixture content, string scene = "One", IGrownUpsGate? gate = null)
     {
         World = new World(new WorldOptions
         {
@@ -25,8 +25,9 @@ public sealed class TestGame
             Scripts = new ScriptRegistry().Add<Probe>("Probe").Add<KeepAlive>("KeepAlive").Add<Seeker>("Seeker"),
             Audio = Audio,
             Ads = new HouseAds(enabled: false),
-            LinkOpener = new RecordingLinkOpener(),
+            LinkOpener = Opener,
             Settings = new MemorySettingsStore(),
+            Gate = gate ?? new ToldGate(pass: false),
         });
         World.Log.AddSink(Log);
         Assert.True(World.Boot(scene), string.Join("\n", Log.Lines));
@@ -34,6 +35,7 @@ public sealed class TestGame
 
     public World World { get; }
     public SimulatedAudio Audio { get; } = new(_ => 1f);
+    public RecordingLinkOpener Opener { get; } = new();
     public MemoryLog Log { get; } = new();
     public IEnumerable<string> Errors => Log.Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
     public List<string> Trail => World.Store.Get<Trail>().Entries;
