@@ -33,7 +33,7 @@ internal static class WindowBench
             // fill the art cache the way a first run does, so the warm figures read it
             RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "15");
 
-            var content = new LittleBaker.Engine.Data.ContentCatalog(LittleBaker.Engine.Data.ContentCatalog.DefaultRoot);
+            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
             double bareBusiest = 0;
             string busiest = "";
             report.Add("  frames (6 s each):");
@@ -174,7 +174,7 @@ internal static class WindowBench
         var idle = new InputState();
         for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
         var list = new DrawList();
-        list.Build(world);
+        list.Build(world.Objects);
         var art = world.Content.Art;
         var textures = new List<string>();
         var sizes = new Dictionary<string, (int Index, ArtCrop Crop)>();

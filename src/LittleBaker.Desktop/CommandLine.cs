@@ -51,7 +51,7 @@ public sealed class CommandLine
             }),
         new("--review", "DIR", "write an art contact sheet and a picture of every scene to DIR, then quit",
             (o, v) => { o.ReviewDir = v; return null; }),
-        new("--autoplay", "[LINE]", "let the bot play a cake line (Button1..Button4; default: all four in turn)",
+        new("--autoplay", "[LINE]", $"let the bot play a cake line ({string.Join(", ", CakeLines)}; default: all in turn)",
             (o, v) => SetAutoplay(o, v), ValueOptional: true),
         new("--stats", null, "print frame time figures at exit",
             (o, _) => { o.Stats = true; return null; }),

@@ -1,8 +1,8 @@
 using LittleBaker.Desktop;
 using LittleBaker.Desktop.Capture;
 using LittleBaker.Desktop.Hosting;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 
 var root = ContentCatalog.DefaultRoot;

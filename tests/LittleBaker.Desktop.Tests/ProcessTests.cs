@@ -96,7 +96,7 @@ public class ProcessTests
         Assert.Contains("X11", line);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_build_order_with_no_scenes_says_so_and_exits_2()
     {
         GameProcess.RequireDisplay();
@@ -109,5 +109,31 @@ public class ProcessTests
             Assert.Contains("content/build.json lists no scenes", run.Out + run.Error);
             Assert.DoesNotContain("   at ", run.Out + run.Error);
         }
+    }
+
+    [WindowTheory]
+    [InlineData("scenes/Loading.json", "{ \"objects\": [ { \"name\": ")]
+    [InlineData("scenes/Loading.json", "{ \"objects\": [ { \"name\": \"x\", \"sprite\": { \"art\": \"no/such\" } } ] }")]
+    [InlineData("settings.json", "[ 1, 2")]
+    [InlineData("build.json", "{ \"scenes\": 7 }")]
+    public void Damaged_content_at_start_exits_2_with_a_line_naming_the_file(string file, string text)
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+        game.ChangeContent(content => File.WriteAllText(Path.Combine(content, file), text));
+        var run = game.Run("--mute", "--no-ads", "--exit-after", "1");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(Path.GetFileName(file), run.Out + run.Error);
+        Assert.DoesNotContain("   at ", run.Out + run.Error);
+    }
+
+    [WindowFact]
+    public void Exit_after_0_draws_one_frame_and_exits_0()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameProcess();
+        var run = game.Run("--mute", "--no-ads", "--exit-after", "0");
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("error", run.Out + run.Error);
     }
 }

@@ -6,8 +6,9 @@ using LittleBaker.Desktop.Capture;
 using LittleBaker.Desktop.Diagnostics;
 using LittleBaker.Desktop.Platform;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
 using LittleBaker.Game.Core;
@@ -29,13 +30,16 @@ public sealed class GameWindow
     public const int StartHeight = 720;
     /// <summary>Where in the content the shipped first pictures are.</summary>
     public const string ShippedArtFolder = "prerendered";
+    /// <summary>The exit status when the content cannot be used, whichever file it is (as for a mistaken command line).</summary>
+    public const int DamagedContent = 2;
     private const double ScreenshotDelay = 1.2;
     private const double ReviewShotDelay = 1.5;
     // game frames that take longer than this in one drawn frame are dropped, so the window keeps answering
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
     private const double UploadBudgetMs = 2.0;
-    private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
+    // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
+    private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
     private readonly CommandLine options;
@@ -102,7 +106,7 @@ public sealed class GameWindow
                     log.Error("the window could not be opened");
                     return 1;
                 }
-                if (!started) return 1;
+                if (!started) return DamagedContent;
                 // Escape is the game's back key, not a way out
                 SetExitKey(KeyboardKey.Null);
                 SetWindowMinSize(320, 180);
@@ -113,6 +117,7 @@ public sealed class GameWindow
             finally
             {
                 gateLayer?.Dispose();
+                renderer?.ReleaseTargets();
                 textures?.Dispose();
                 CloseWindow();
             }
@@ -132,7 +137,7 @@ public sealed class GameWindow
         ads = HouseAds.For(settings, switchedOff: options.NoAds);
         // nobody at the screen during a bot run or a review: no page may open then
         IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate, pictureAlpha: static art => new SvgPictureAlpha(art));
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         // the loading screen asks for the banner before the first frame, so with ads on the view
@@ -193,6 +198,9 @@ public sealed class GameWindow
 
     private void Loop()
     {
+        // the game was built on another thread; from here it runs on this one, even before (or
+        // without: --exit-after 0) its first frame
+        world.MakeCurrent();
         bool first = true;
         while (!WindowShouldClose())
         {

@@ -1,5 +1,7 @@
-using LittleBaker.Engine.KeyTweens;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Menus;
@@ -16,11 +18,14 @@ public sealed class ExitDialog : Script
     /// </summary>
     public const float OutX = -15f;
 
-    private static readonly string[] LookedUp = { "ExitDialog" };
-    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
-    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
+    private static readonly string[] LookedUp = { "ExitDialog", "ExitDim" };
+    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", Ease.OutBack);
+    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", Ease.OutBack);
 
-    private bool shown;
+    /// <summary>Set by the scene data: what stands behind the dialog and would peek out around it (the title), faded while it is in.</summary>
+    public SceneObject[] hides = Array.Empty<SceneObject>();
+
+    private bool inView;
     // the press that sent the dialog away is still down: holding it must not bring the dialog back
     private bool sentAwayByBack;
 
@@ -35,6 +40,13 @@ public sealed class ExitDialog : Script
 
     public override void Update()
     {
+        FollowBackKey();
+        Shade();
+    }
+
+    // held, the back key brings the dialog in (again every frame); a new press while it is in sends it away
+    private void FollowBackKey()
+    {
         var input = World.Input;
         if (!input.BackHeld)
         {
@@ -42,14 +54,24 @@ public sealed class ExitDialog : Script
             return;
         }
         if (sentAwayByBack) return;
-        if (input.BackPressedThisFrame && shown)
+        if (input.BackPressedThisFrame && inView)
         {
             XBtn();
             sentAwayByBack = true;
             return;
         }
         World.KeyTweens.MoveTo(Find("ExitDialog"), SlideIn);
-        shown = true;
+        inView = true;
+    }
+
+    /// <summary>The menu dims, and takes no taps, as far as the dialog has come in.</summary>
+    private void Shade()
+    {
+        float shown = Math.Clamp(1f - Find("ExitDialog").Position.X / OutX, 0f, 1f);
+        var dim = Find("ExitDim");
+        dim.SetActive(shown > 0f);
+        dim.Require<Graphic>().Alpha = shown;
+        foreach (var o in hides) o.Require<Graphic>().Alpha = 1f - shown;
     }
 
     public void YesBtn()
@@ -63,6 +85,6 @@ public sealed class ExitDialog : Script
     public void XBtn()
     {
         World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
-        shown = false;
+        inView = false;
     }
 }

@@ -1,10 +1,10 @@
-using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
+using System.Numerics;
 
 namespace LittleBaker.Engine.Tests.Kit;
 
@@ -17,7 +17,9 @@ public sealed class TestGame
     public const float Dt = 1f / 60f;
     private InputState input;
 
-    public TestGame(ContentFixture content, string scene = "One", IGrownUpsGate? gate = null)
+    /// <param name="alpha">The pictures' opacity for shaped hit tests; none, presses are tested by boxes.</param>
+    /// <param name="gate">The grown-ups' gate; none, every outside page is refused.</param>
+    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null, IGrownUpsGate? gate = null)
     {
         World = new World(new WorldOptions
         {
@@ -27,6 +29,7 @@ public sealed class TestGame
             Ads = new HouseAds(enabled: false),
             LinkOpener = Opener,
             Settings = new MemorySettingsStore(),
+            PictureAlpha = alpha ?? NoPictureAlpha.Instance,
             Gate = gate ?? new ToldGate(pass: false),
         });
         World.Log.AddSink(Log);
