@@ -68,6 +68,8 @@ public sealed class GameWindow
     private PlaythroughBot? bot;
     private double stepCarry;
     private bool cursorShown = true;
+    private readonly FrameCap frameCap = new();
+    private WindowIcon? icon;
 
     /// <param name="logSinks">Where the host's and the game's log lines go.</param>
     public GameWindow(CommandLine options, IReadOnlyList<ILogSink> logSinks)
@@ -81,9 +83,9 @@ public sealed class GameWindow
     /// <summary>Runs until the window closes or the game quits; gives the process's exit code.</summary>
     public int Run()
     {
-        if (!HasDisplay())
+        if (MissingDisplay() is { } missing)
         {
-            log.Error("there is no display to open the window on (DISPLAY is not set)");
+            log.Error(missing);
             return 1;
         }
         NativeHeap.SetUp();
@@ -227,7 +229,10 @@ public sealed class GameWindow
         while (!WindowShouldClose())
         {
             stats?.FrameStarted();
-            ToggleFullscreenOnKey();
+            frameCap.Follow(GetTime());
+            input.Poll();
+            // borderless at the desktop's own resolution: no video mode switch, no flicker
+            if (input.FullscreenAsked) ToggleBorderlessWindowed();
             var layout = ScreenLayout.Of(GetScreenWidth(), GetScreenHeight(), adLayer.BannerSize);
             var viewport = layout.View;
             world.Camera.ViewportOrigin = viewport.Origin;
@@ -235,7 +240,6 @@ public sealed class GameWindow
             // a minimised window has no size worth making the art for
             if (!IsWindowMinimized()) textures.Track(viewport.PixelScale, GetTime());
 
-            input.Poll();
             if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
             camera.TakeWaiting(world);
@@ -255,8 +259,10 @@ public sealed class GameWindow
                 audio.Warm();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them
                 textures.FillCache(world.Content.Art.Ids);
+                icon = WindowIcon.Start(world.Content.Art.PathOf(WindowIcon.ArtId));
                 first = false;
             }
+            icon?.ApplyWhenReady(e => ReportOnce("window icon", e));
             if (ShouldQuit()) break;
         }
     }
@@ -337,17 +343,14 @@ public sealed class GameWindow
             || (bot?.Done ?? false)
             || (tour?.Finished ?? false);
 
-    // raylib crashes, rather than failing, when it finds no display, so ask first
-    private static bool HasDisplay()
-        => !OperatingSystem.IsLinux()
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    private static void ToggleFullscreenOnKey()
+    // the window library is built for X11 and crashes, rather than failing, without an X display
+    // (a Wayland-only session included), so ask first
+    private static string? MissingDisplay()
     {
-        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        // borderless at the desktop's own resolution: no video mode switch, no flicker
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "there is no display to open the window on (DISPLAY is not set)"
+            : "this is a Wayland session without X11 (DISPLAY is not set): the game's window needs X11, so turn on Xwayland or log in to an X11 session";
     }
 
     private void ApplyCursor()
