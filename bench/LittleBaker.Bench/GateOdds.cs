@@ -4,8 +4,8 @@ using LittleBaker.Desktop.Ads;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Platform;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Bench;

@@ -1,14 +1,15 @@
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scripting;
-using LittleBaker.Game.Core;
-using LittleBaker.Game.Menus;
-using LittleBaker.Game.Sound;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Ambient;
+using LittleBaker.Game.Core;
 using LittleBaker.Game.Hints;
-using LittleBaker.Game.Stages;
+using LittleBaker.Game.Menus;
+using LittleBaker.Game.Photos;
+using LittleBaker.Game.Sound;
 using LittleBaker.Game.Stages.Cream;
+using LittleBaker.Game.Stages;
 
 namespace LittleBaker.Game;
 
@@ -54,13 +55,22 @@ public static class GameFactory
         .Add<Shape_cake_eat1>("Shape_cake_eat1")
         .Add<EatScript>("EatScript")
         .Add<RateUSDailouge>("RateUSDailouge")
-        .Add<ExitDialog>("ExitDialog");
+        .Add<ExitDialog>("ExitDialog")
+        .Add<CakeCamera>("CakeCamera")
+        .Add<AlbumShelf>("AlbumShelf")
+        .Add<GrownUpsCorner>("GrownUpsCorner");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
-    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)
-        => new(new WorldOptions
+    /// <param name="pictureAlpha">The art's opacity, for presses on shaped pictures; none given, presses are tested by boxes alone.</param>
+    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1,
+        IGrownUpsGate? gate = null, Func<ArtCatalog, IPictureAlpha>? pictureAlpha = null)
+    {
+        content ??= new ContentCatalog(ContentCatalog.DefaultRoot);
+        // the grown-ups' levels are heard from the first sound on
+        GrownUpsSettings.Apply(settings, audio);
+        return new(new WorldOptions
         {
-            Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
+            Content = content,
             Scripts = Scripts(),
             Audio = audio,
             Ads = ads,
@@ -69,5 +79,7 @@ public static class GameFactory
             ClipExists = GameSounds.Bank.Has,
             Seed = seed,
             Gate = gate ?? new ToldGate(pass: false),
+            PictureAlpha = pictureAlpha?.Invoke(content.Art) ?? NoPictureAlpha.Instance,
         });
+    }
 }

@@ -11,21 +11,30 @@ public sealed class HouseAds : IAdService
     public const float LaunchQuiet = 10f;
     public const float InterstitialMaxSeconds = 5f;
 
-    private readonly bool enabled;
+    private readonly bool switchedOff;
+    private readonly ISettingsStore? settings;
     private float runTime;
     private bool bannerRequested;
 
     /// <summary>The settings key a parent sets to 1 to turn the ads off for good.</summary>
     public const string NoAdsSetting = "noads";
 
-    public HouseAds(bool enabled) => this.enabled = enabled;
+    public HouseAds(bool enabled) => switchedOff = !enabled;
 
-    /// <summary>The ads as a start asks for them: off with the command-line switch or with the setting.</summary>
-    public static HouseAds For(ISettingsStore settings, bool switchedOff)
-        => new(enabled: !switchedOff && settings.GetInt(NoAdsSetting) == 0);
+    /// <summary>
+    /// The ads as a start asks for them: off for the run with the command-line switch, and off
+    /// while the setting says so (a grown-up may change it while the game runs).
+    /// </summary>
+    public static HouseAds For(ISettingsStore settings, bool switchedOff) => new(settings, switchedOff);
 
-    /// <summary>Ads are on for this run (not switched off on the command line or by the setting).</summary>
-    public bool Enabled => enabled;
+    private HouseAds(ISettingsStore settings, bool switchedOff)
+    {
+        this.settings = settings;
+        this.switchedOff = switchedOff;
+    }
+
+    /// <summary>Ads are on now (not switched off on the command line nor by the setting).</summary>
+    public bool Enabled => !switchedOff && (settings == null || settings.GetInt(NoAdsSetting) == 0);
 
     public bool Initialized { get; private set; }
     public bool? ConsentGranted { get; private set; }
@@ -33,7 +42,7 @@ public sealed class HouseAds : IAdService
     public float InterstitialTimeLeft { get; private set; }
     public bool BannerVisible => BannerPlaced && Initialized && runTime >= LaunchQuiet;
     /// <summary>The game asked for a banner (and ads are on): the window keeps its strip from then on, so the game never jumps.</summary>
-    public bool BannerPlaced => enabled && bannerRequested;
+    public bool BannerPlaced => Enabled && bannerRequested;
     public bool BlocksInput => InterstitialShowing;
 
     public void ShowBanner(BannerPosition position, BannerSize size) => bannerRequested = true;
@@ -44,7 +53,7 @@ public sealed class HouseAds : IAdService
 
     public void ShowInterstitial()
     {
-        if (!enabled || !Initialized || runTime < LaunchQuiet || InterstitialShowing) return;
+        if (!Enabled || !Initialized || runTime < LaunchQuiet || InterstitialShowing) return;
         InterstitialShowing = true;
         InterstitialTimeLeft = InterstitialMaxSeconds;
     }
