@@ -1,5 +1,5 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Rendering;
 
@@ -22,7 +22,7 @@ public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial
 
     private static bool IsHeld(SceneObject o)
     {
-        var pressed = o.World.Pointer.Pressed;
+        var pressed = o.Host.PointerPressed;
         if (pressed == null || pressed.IsUi || pressed.Get<Clickable>() != null) return false;
         for (var a = o; a != null; a = a.Parent)
             if (a == pressed) return true;

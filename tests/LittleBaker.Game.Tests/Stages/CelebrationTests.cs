@@ -85,7 +85,7 @@ public class CelebrationTests
         game.Tap("Next");
         game.RunFor(0.6f);
         var list = new DrawList();
-        list.Build(game.World);
+        list.Build(game.World.Objects);
         var items = list.Items.ToList();
         int lastParticle = items.FindLastIndex(i => i.Particles?.Object.Name.StartsWith("endpar", StringComparison.Ordinal) == true);
         Assert.True(lastParticle >= 0, "the celebration is under way");
