@@ -23,6 +23,11 @@ try
         Console.Out.Write(CommandLine.Usage(Scenes()));
         return 0;
     }
+    if (options.Version)
+    {
+        Console.Out.WriteLine(CommandLine.VersionLine);
+        return 0;
+    }
 }
 catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
 {

@@ -103,10 +103,32 @@ public sealed class SceneValidator
         var type = script.GetType();
         foreach (var (field, value) in s.Fields)
         {
+            // a picture a script puts up later (the open oven door) is checked with the rest
+            foreach (var text in Strings(value)) CheckDamage(text, problem);
             var info = FieldBinder.FieldOf(type, field);
             if (info == null) { problem($"{s.Class} has no field \"{field}\""); continue; }
             var bad = FieldBinder.Check(info, value, names.Contains);
             if (bad != null) problem($"{s.Class} {bad}");
+        }
+    }
+
+    /// <summary>A picture that is in the art but cannot be shown (no size, or one out of bounds) is a problem naming its file.</summary>
+    private void CheckDamage(string? art, Action<string> problem)
+    {
+        if (content.Art.DamageOf(art) is { } damage) problem(damage);
+    }
+
+    private static IEnumerable<string> Strings(System.Text.Json.JsonElement value)
+    {
+        switch (value.ValueKind)
+        {
+            case System.Text.Json.JsonValueKind.String:
+                yield return value.GetString()!;
+                break;
+            case System.Text.Json.JsonValueKind.Array:
+                foreach (var item in value.EnumerateArray())
+                    foreach (var text in Strings(item)) yield return text;
+                break;
         }
     }
 

@@ -6,9 +6,12 @@ public interface ILogSink
     void Line(string text);
 }
 
-/// <summary>The game's log: plain lines without levels; errors are prefixed "error: ".</summary>
+/// <summary>The game's log: plain lines without levels; errors are prefixed "error: ", warnings "warning: ".</summary>
 public sealed class GameLog
 {
+    public const string ErrorPrefix = "error: ";
+    public const string WarningPrefix = "warning: ";
+
     private readonly List<ILogSink> sinks = new();
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
@@ -18,7 +21,9 @@ public sealed class GameLog
         for (int i = 0; i < sinks.Count; i++) sinks[i].Line(text);
     }
 
-    public void Error(string text) => Line("error: " + text);
+    public void Error(string text) => Line(ErrorPrefix + text);
+
+    public void Warning(string text) => Line(WarningPrefix + text);
 
     /// <summary>Logs a handler's failure in one line; the next handler runs normally.</summary>
     public void Report(Exception e, string where)

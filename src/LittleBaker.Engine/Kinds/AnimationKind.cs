@@ -9,7 +9,7 @@ public static class AnimationKind
 {
     public static readonly ComponentKind<AnimationData> Kind = new("animation", new AnimationJson(ComponentJson.Options()).AnimationData,
         static (d, b) => b.Add(new SpriteAnimator { Frames = d.Frames.ToArray(), FramesPerSecond = d.Fps, Loop = d.Loop, PlayOnStart = d.PlayOnStart }),
-        static (d, c) => d.Frames.Where(f => !c.Content.Art.Has(f)).Select(f => $"animation frame \"{f}\" is not in the art"));
+        static (d, c) => d.Frames.Select(f => c.Content.Art.Has(f) ? c.Content.Art.DamageOf(f) : $"animation frame \"{f}\" is not in the art").OfType<string>());
 }
 
 public sealed class AnimationData

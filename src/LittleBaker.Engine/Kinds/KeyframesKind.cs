@@ -9,7 +9,7 @@ public static class KeyframesKind
 {
     public static readonly ComponentKind<KeyframesData> Kind = new("keyframes", new KeyframesJson(ComponentJson.Options()).KeyframesData,
         static (d, b) => b.Add(new KeyframeAnimation { Enabled = d.Enabled, Loop = d.Loop, Keys = d.Keys.Select(ToKeyframe).ToList() }),
-        static (d, c) => d.Keys.Where(k => k.Sprite != null && !c.Content.Art.Has(k.Sprite)).Select(k => $"keyframe sprite \"{k.Sprite}\" is not in the art"));
+        static (d, c) => d.Keys.Select(k => k.Sprite != null && !c.Content.Art.Has(k.Sprite) ? $"keyframe sprite \"{k.Sprite}\" is not in the art" : c.Content.Art.DamageOf(k.Sprite)).OfType<string>());
 
     private static Keyframe ToKeyframe(KeyData k) => new()
     {

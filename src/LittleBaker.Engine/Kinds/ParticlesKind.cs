@@ -8,8 +8,13 @@ namespace LittleBaker.Engine.Kinds;
 /// <summary>"particles": an effect of one of the content's presets.</summary>
 public static class ParticlesKind
 {
-    public static readonly ComponentKind<ParticleData> Kind = new("particles", new ParticleJson(ComponentJson.Options()).ParticleData, Build,
-        static (d, c) => c.Content.HasParticles(d.Preset) ? Array.Empty<string>() : new[] { $"unknown particle preset \"{d.Preset}\"" });
+    public static readonly ComponentKind<ParticleData> Kind = new("particles", new ParticleJson(ComponentJson.Options()).ParticleData, Build, Check);
+
+    private static IEnumerable<string> Check(ParticleData d, ComponentCheck c)
+    {
+        if (!c.Content.HasParticles(d.Preset)) yield return $"unknown particle preset \"{d.Preset}\"";
+        else if (c.Content.Art.DamageOf(c.Content.Particles(d.Preset).Sprite) is { } damage) yield return damage;
+    }
 
     private static void Build(ParticleData d, ComponentBuild b)
     {

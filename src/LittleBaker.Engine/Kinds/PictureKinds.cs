@@ -32,6 +32,7 @@ public static class PictureKinds
     private static IEnumerable<string> Check(GraphicData g, ComponentCheck c)
     {
         if (g.Art.Length > 0 && !c.Content.Art.Has(g.Art)) yield return $"unknown art \"{g.Art}\"";
+        else if (c.Content.Art.DamageOf(g.Art) is { } damage) yield return damage;
         if (!Color4.TryParse(g.Color, out _)) yield return $"bad colour \"{g.Color}\"";
     }
 }

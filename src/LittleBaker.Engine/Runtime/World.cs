@@ -131,6 +131,12 @@ public sealed class World : ISceneHost
         dt = Time.DeltaTime;
         Ads.Update(dt);
         Links.Gate.Update(dt);
+        // the back key closes the grown-ups' gate as its close button does, and is spent on it
+        if (Links.Gate.IsAsking && Input.BackGoesDown(input))
+        {
+            Links.Gate.Close();
+            Input.SpendBack();
+        }
         // a full-screen ad or the grown-ups' gate takes the input while it shows
         bool blocked = Ads.BlocksInput || Links.Gate.IsAsking;
         Input.Read(input, blocked);

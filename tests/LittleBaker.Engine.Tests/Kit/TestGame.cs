@@ -20,7 +20,8 @@ public sealed class TestGame
 
     /// <param name="alpha">The pictures' opacity for shaped hit tests; none, presses are tested by boxes.</param>
     /// <param name="kinds">The component kinds the data may name; the engine's when omitted.</param>
-    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null, ComponentKinds? kinds = null)
+    /// <param name="gate">The grown-ups' gate; none, every outside page is refused.</param>
+    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null, ComponentKinds? kinds = null, IGrownUpsGate? gate = null)
     {
         World = new World(new WorldOptions
         {
@@ -28,10 +29,11 @@ public sealed class TestGame
             Scripts = new ScriptRegistry().Add<Probe>("Probe").Add<KeepAlive>("KeepAlive").Add<Seeker>("Seeker"),
             Audio = Audio,
             Ads = new HouseAds(enabled: false),
-            LinkOpener = new RecordingLinkOpener(),
+            LinkOpener = Opener,
             Settings = new MemorySettingsStore(),
             PictureAlpha = alpha ?? NoPictureAlpha.Instance,
             Components = kinds ?? EngineKinds.All(),
+            Gate = gate ?? new ToldGate(pass: false),
         });
         World.Log.AddSink(Log);
         Assert.True(World.Boot(scene), string.Join("\n", Log.Lines));
@@ -39,6 +41,7 @@ public sealed class TestGame
 
     public World World { get; }
     public SimulatedAudio Audio { get; } = new(_ => 1f);
+    public RecordingLinkOpener Opener { get; } = new();
     public MemoryLog Log { get; } = new();
     public IEnumerable<string> Errors => Log.Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
     public List<string> Trail => World.Store.Get<Trail>().Entries;

@@ -192,6 +192,24 @@ public class DialogTests
     }
 
     [Fact]
+    public void A_new_press_of_back_slides_the_dialog_out_like_its_close_button_and_holding_it_keeps_it_out()
+    {
+        var game = WithDialogIn();
+        game.HoldBack(true);
+        game.RunFor(1f);
+        Assert.Equal(ExitDialog.OutX, DialogX(game), 2);
+        // let go and pressed again: the dialog comes back
+        game.HoldBack(false);
+        game.Step();
+        game.HoldBack(true);
+        game.Step();
+        game.HoldBack(false);
+        game.RunFor(1f);
+        Assert.Equal(0f, DialogX(game), 2);
+        Assert.False(game.World.QuitRequested);
+    }
+
+    [Fact]
     public void Yes_opens_the_other_game_s_page_and_closes_the_dialog()
     {
         var game = WithDialogIn();
