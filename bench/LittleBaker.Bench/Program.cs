@@ -4,7 +4,8 @@ using LittleBaker.Bench;
 // --window also runs the desktop game under the current display, beside a minimal Raylib-cs
 // program, for start-up, draw and memory figures; --game measures another build of the game;
 // --window-only skips the headless figures. `-- monkey ...` runs the long seeded monkey instead (see MonkeyRun);
-// `-- prerender` remakes the first scene's shipped pictures (see ShippedArt); `-- tweens` gives the tween figures alone.
+// `-- prerender` remakes the first scene's shipped pictures (see ShippedArt); `-- tweens` gives the tween figures alone;
+// `-- eating` gives the biting figures alone, headless and in the window.
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRun.Run(args[1..]);
 if (args.Length > 0 && args[0] == "prerender") return ShippedArt.Write();
 
@@ -12,6 +13,13 @@ var report = new List<string>();
 if (args.Length > 0 && args[0] == "tweens")
 {
     TweenBench.Run(report);
+    foreach (var line in report) Console.WriteLine(line);
+    return 0;
+}
+if (args.Length > 0 && args[0] == "eating")
+{
+    BiteBench.Run(report);
+    WindowBench.Run(report, null, eatingOnly: true);
     foreach (var line in report) Console.WriteLine(line);
     return 0;
 }

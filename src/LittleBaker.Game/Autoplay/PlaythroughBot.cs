@@ -131,7 +131,8 @@ public sealed class PlaythroughBot
     /// </summary>
     private IEnumerator<InputState> EatCake()
     {
-        foreach (var s in Wait(1f)) yield return s;
+        // a child looks at the cake a moment before the first bite
+        foreach (var s in Wait(1.5f)) yield return s;
         var cake = world.Objects.TryFind("Cake");
         if (cake == null) yield break;
         var onCake = PointsOn(cake);
