@@ -10,14 +10,21 @@ using static Raylib_cs.Raylib;
 // raw pictures and a list), with the same textures, sizes, blending and scissor; an object with
 // cut-outs is drawn as the game draws it, into a texture of its own ("B" begins one, "I" lines
 // draw into it, plainly, painting on what is there, or erasing, and "E" draws it on the screen).
-// Usage: LittleBaker.BareWindow FRAME_DIR SECONDS
+// Usage: LittleBaker.BareWindow FRAME_DIR SECONDS [--cap]; --cap draws no faster than the
+// monitor's refresh (60 when unknown), the game's own rule.
 var dir = args[0];
 double seconds = double.Parse(args[1], CultureInfo.InvariantCulture);
+bool capped = args.Contains("--cap");
 var lines = File.ReadAllLines(Path.Combine(dir, "frame.txt"));
 
 SetTraceLogLevel(TraceLogLevel.Warning);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 InitWindow(1280, 720, "bare");
+if (capped)
+{
+    int reported = GetMonitorRefreshRate(GetCurrentMonitor());
+    SetTargetFPS(reported > 0 ? reported : 60);
+}
 int textureCount = int.Parse(lines[0], CultureInfo.InvariantCulture);
 var textures = new Texture2D[textureCount];
 for (int i = 0; i < textureCount; i++)

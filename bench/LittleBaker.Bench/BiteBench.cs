@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Engine.Input;
 using LittleBaker.Game.Stages;
 

@@ -26,20 +26,8 @@ internal static class WindowBench
     /// <param name="eatingOnly">Only the eating scenes' figures (see <see cref="Eat"/>).</param>
     public static void Run(List<string> report, string? gameOverride, bool eatingOnly = false)
     {
-        var game = gameOverride ?? Path.Combine(Root, "src", "LittleBaker.Desktop", "bin", "Release", "net10.0", "LittleBaker.dll");
-        var bare = Path.Combine(Root, "bench", "LittleBaker.BareWindow", "bin", "Release", "net10.0", "LittleBaker.BareWindow.dll");
-        foreach (var needed in new[] { game, bare })
-        {
-            if (File.Exists(needed)) continue;
-            report.Add($"window: build first (dotnet build -c Release src/LittleBaker.Desktop; dotnet build -c Release bench/LittleBaker.BareWindow); not found: {needed}");
-            return;
-        }
-        Directory.CreateDirectory(Work);
-        // the bare program's frames are written by a world whose grown-up has agreed to the terms
-        // (see HeadlessWorld), so the game runs with that answer too: no consent card over the menu
-        var settings = Path.Combine(Work, "config", "LittleBaker");
-        Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, "settings.json"), """{ "accept": 1 }""");
+        if (Programs(report, gameOverride) is not var (game, bare)) return;
+        PrepareWork();
         try
         {
             report.Add($"window ({Width} x {Height}, software GL under the current display); game: {game}");
@@ -50,7 +38,7 @@ internal static class WindowBench
 
             Eat(report, game, bare, warmCache);
             if (eatingOnly) return;
-            var content = new LittleBaker.Engine.Data.ContentCatalog(LittleBaker.Engine.Data.ContentCatalog.DefaultRoot);
+            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
             double bareBusiest = 0;
             string busiest = "";
             report.Add("  frames (6 s each):");
@@ -78,7 +66,7 @@ internal static class WindowBench
         }
         finally
         {
-            try { Directory.Delete(Work, recursive: true); } catch (IOException) { }
+            RemoveWork();
         }
     }
 
@@ -99,6 +87,35 @@ internal static class WindowBench
                 + Invariant($"   every frame: p50 {g.P50,6:F2} | {b.P50,6:F2} ms  {g.P50 / b.P50,5:F2} x   p99 {g.P99,6:F2} | {b.P99,6:F2} ms  {g.P99 / b.P99,5:F2} x   {g.Allocated,5:F1} B a steady frame"));
         }
 
+    }
+
+    /// <summary>The game and the bare program, as built in Release; null (and a line in the report) when one is not built.</summary>
+    internal static (string Game, string Bare)? Programs(List<string> report, string? gameOverride)
+    {
+        var game = gameOverride ?? Path.Combine(Root, "src", "LittleBaker.Desktop", "bin", "Release", "net10.0", "LittleBaker.dll");
+        var bare = Path.Combine(Root, "bench", "LittleBaker.BareWindow", "bin", "Release", "net10.0", "LittleBaker.BareWindow.dll");
+        foreach (var needed in new[] { game, bare })
+        {
+            if (File.Exists(needed)) continue;
+            report.Add($"window: build first (dotnet build -c Release src/LittleBaker.Desktop; dotnet build -c Release bench/LittleBaker.BareWindow); not found: {needed}");
+            return null;
+        }
+        return (game, bare);
+    }
+
+    internal static void PrepareWork()
+    {
+        Directory.CreateDirectory(Work);
+        // the bare program's frames are written by a world whose grown-up has agreed to the terms
+        // (see HeadlessWorld), so the game runs with that answer too: no consent card over the menu
+        var settings = Path.Combine(Work, "config", "LittleBaker");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), """{ "accept": 1 }""");
+    }
+
+    internal static void RemoveWork()
+    {
+        try { Directory.Delete(Work, recursive: true); } catch (IOException) { }
     }
 
     private static void Autoplay(List<string> report, string game, string cache, double bareBusiest)
@@ -171,7 +188,7 @@ internal static class WindowBench
     /// One frame of a scene as the bare program draws it: its pictures as raw pixels and its quads;
     /// with a cake line, the frame after the bot has taken that many bites of its cake.
     /// </summary>
-    private static string WriteFrame(string scene, string? line = null, int bites = 0)
+    internal static string WriteFrame(string scene, string? line = null, int bites = 0)
     {
         var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_') + (bites > 0 ? $"-{bites}-bites" : ""));
         if (Directory.Exists(dir)) return dir;
@@ -193,7 +210,7 @@ internal static class WindowBench
         else
             for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
         var list = new DrawList();
-        list.Build(world);
+        list.Build(world.Objects);
         var art = world.Content.Art;
         var textures = new List<string>();
         var sizes = new Dictionary<string, (int Index, ArtCrop Crop)>();
@@ -214,7 +231,7 @@ internal static class WindowBench
             }
             return sizes[id] = known;
         }
-        string Quad(int index, (Raylib_cs.Rectangle Dest, System.Numerics.Vector2 Origin, float Rotation, Raylib_cs.Rectangle Source) at, LittleBaker.Engine.Core.Color4 color, float shiftX = 0f, float shiftY = 0f)
+        string Quad(int index, (Raylib_cs.Rectangle Dest, System.Numerics.Vector2 Origin, float Rotation, Raylib_cs.Rectangle Source) at, LittleBaker.Engine.Foundation.Color4 color, float shiftX = 0f, float shiftY = 0f)
         {
             var (dest, origin, rotation, source) = at;
             var tint = Tint.Premultiplied(color);
@@ -294,7 +311,7 @@ internal static class WindowBench
     private static string RunGame(string game, string cache, params string[] args)
         => Run(game, cache, args.Concat(new[] { "--stats", "--mute", "--no-ads" }).ToArray());
 
-    private static ProcessStartInfo Start(string dll, string? cache, params string[] args)
+    internal static ProcessStartInfo Start(string dll, string? cache, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
@@ -319,5 +336,5 @@ internal static class WindowBench
         return reading.Result + Invariant($"\nsampled peak: {peak:F1} MiB\n");
     }
 
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    internal static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

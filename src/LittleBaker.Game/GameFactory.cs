@@ -1,15 +1,15 @@
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Rendering;
-using LittleBaker.Engine.Scripting;
-using LittleBaker.Game.Core;
-using LittleBaker.Game.Menus;
-using LittleBaker.Game.Sound;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Ambient;
+using LittleBaker.Game.Core;
 using LittleBaker.Game.Hints;
-using LittleBaker.Game.Stages;
+using LittleBaker.Game.Menus;
+using LittleBaker.Game.Photos;
+using LittleBaker.Game.Sound;
 using LittleBaker.Game.Stages.Cream;
+using LittleBaker.Game.Stages;
 
 namespace LittleBaker.Game;
 
@@ -56,6 +56,8 @@ public static class GameFactory
         .Add<EatScript>("EatScript")
         .Add<RateUSDailouge>("RateUSDailouge")
         .Add<ExitDialog>("ExitDialog")
+        .Add<CakeCamera>("CakeCamera")
+        .Add<AlbumShelf>("AlbumShelf")
         .Add<GrownUpsCorner>("GrownUpsCorner");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>

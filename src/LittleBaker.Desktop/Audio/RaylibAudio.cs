@@ -1,7 +1,6 @@
 using LittleBaker.Desktop.Native;
 using LittleBaker.Engine.Audio;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Game;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -82,7 +81,8 @@ public sealed class RaylibAudio : IHostAudio
             return 0;
         }
         int id = ++lastVoice;
-        voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop };
+        // the clip's own level in the mix, under the volume the scene asks for
+        voices[id] = new Voice { Clip = clip, Volume = volume * sounds.LevelOf(clip), Loop = loop };
         if (!TryStart(id)) waiting.Add(id);
         return id;
     }

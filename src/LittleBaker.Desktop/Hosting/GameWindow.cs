@@ -6,12 +6,14 @@ using LittleBaker.Desktop.Capture;
 using LittleBaker.Desktop.Diagnostics;
 using LittleBaker.Desktop.Platform;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Hints;
+using LittleBaker.Game.Photos;
 using LittleBaker.Game.Sound;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -37,7 +39,8 @@ public sealed class GameWindow
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
     private const double UploadBudgetMs = 2.0;
-    private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
+    // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
+    private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
     private readonly CommandLine options;
@@ -59,12 +62,16 @@ public sealed class GameWindow
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private GateLayer gateLayer = null!;
+    private PhotoTextures photos = null!;
+    private PhotoCamera camera = null!;
     private readonly SumGate sumGate = new(new Random());
     private ScreenshotWriter? screenshots;
     private SceneTour? tour;
     private PlaythroughBot? bot;
     private double stepCarry;
     private bool cursorShown = true;
+    private readonly FrameCap frameCap = new();
+    private WindowIcon? icon;
 
     /// <param name="logSinks">Where the host's and the game's log lines go.</param>
     public GameWindow(CommandLine options, IReadOnlyList<ILogSink> logSinks)
@@ -78,9 +85,9 @@ public sealed class GameWindow
     /// <summary>Runs until the window closes or the game quits; gives the process's exit code.</summary>
     public int Run()
     {
-        if (!HasDisplay())
+        if (MissingDisplay() is { } missing)
         {
-            log.Error("there is no display to open the window on (DISPLAY is not set)");
+            log.Error(missing);
             return 1;
         }
         NativeHeap.SetUp();
@@ -115,6 +122,8 @@ public sealed class GameWindow
             finally
             {
                 gateLayer?.Dispose();
+                camera?.Dispose();
+                photos?.Dispose();
                 renderer?.ReleaseTargets();
                 textures?.Dispose();
                 CloseWindow();
@@ -145,6 +154,11 @@ public sealed class GameWindow
             shipped: RasterCache.Shipped(Path.Combine(world.Content.Root, ShippedArtFolder)));
         neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
         renderer = new Renderer(textures, log);
+        var album = OpenAlbum();
+        world.Store.Get<PhotoDesk>().Album = album;
+        photos = new PhotoTextures(new RaylibTextures(), log, album.Folder);
+        textures.Photos = photos;
+        camera = new PhotoCamera(renderer, photos, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
 
@@ -194,6 +208,20 @@ public sealed class GameWindow
     private ISettingsStore OpenSettings()
         => options.Unattended ? new MemorySettingsStore() : FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
 
+    // a bot's or a review's photos never go into the child's own album
+    private Album OpenAlbum()
+    {
+        var folder = options.AlbumDir ?? Path.Combine(UserFolders.DataDir(), "album");
+        if (options.Unattended && options.AlbumDir == null)
+        {
+            folder = Directory.CreateTempSubdirectory("littlebaker-album-").FullName;
+            log.Line($"album: this run's photos go to {folder}");
+        }
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Error($"album: {folder} cannot be made: {e.Message}"); }
+        return new Album(folder, log: log);
+    }
+
     private void Loop()
     {
         // the game was built on another thread; from here it runs on this one, even before (or
@@ -203,7 +231,10 @@ public sealed class GameWindow
         while (!WindowShouldClose())
         {
             stats?.FrameStarted();
-            ToggleFullscreenOnKey();
+            frameCap.Follow(GetTime());
+            input.Poll();
+            // borderless at the desktop's own resolution: no video mode switch, no flicker
+            if (input.FullscreenAsked) ToggleBorderlessWindowed();
             var layout = ScreenLayout.Of(GetScreenWidth(), GetScreenHeight(), adLayer.BannerSize);
             var viewport = layout.View;
             world.Camera.ViewportOrigin = viewport.Origin;
@@ -211,15 +242,16 @@ public sealed class GameWindow
             // a minimised window has no size worth making the art for
             if (!IsWindowMinimized()) textures.Track(viewport.PixelScale, GetTime());
 
-            input.Poll();
             if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
+            camera.TakeWaiting(world);
             tour?.AfterFrames();
             audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
             stats?.FrameShown(textures.ResidentBytes, pressedThisFrame);
             textures.Pump(UploadBudgetMs);
+            photos.Pump();
 
             if (first)
             {
@@ -229,8 +261,10 @@ public sealed class GameWindow
                 audio.Warm();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them
                 textures.FillCache(world.Content.Art.Ids);
+                icon = WindowIcon.Start(world.Content.Art.PathOf(WindowIcon.ArtId));
                 first = false;
             }
+            icon?.ApplyWhenReady(e => ReportOnce("window icon", e));
             if (ShouldQuit()) break;
         }
     }
@@ -313,17 +347,14 @@ public sealed class GameWindow
             || (bot?.Done ?? false)
             || (tour?.Finished ?? false);
 
-    // raylib crashes, rather than failing, when it finds no display, so ask first
-    private static bool HasDisplay()
-        => !OperatingSystem.IsLinux()
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    private static void ToggleFullscreenOnKey()
+    // the window library is built for X11 and crashes, rather than failing, without an X display
+    // (a Wayland-only session included), so ask first
+    private static string? MissingDisplay()
     {
-        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        // borderless at the desktop's own resolution: no video mode switch, no flicker
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "there is no display to open the window on (DISPLAY is not set)"
+            : "this is a Wayland session without X11 (DISPLAY is not set): the game's window needs X11, so turn on Xwayland or log in to an X11 session";
     }
 
     private void ApplyCursor()

@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

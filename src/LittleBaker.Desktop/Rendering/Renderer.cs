@@ -1,9 +1,11 @@
 using System.Numerics;
+using LittleBaker.Engine.Model;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Rendering;
+using LittleBaker.Engine.Runtime;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -38,7 +40,7 @@ public sealed class Renderer
     /// </summary>
     public bool Build(World world, Viewport viewport)
     {
-        drawList.Build(world);
+        drawList.Build(world.Objects);
         var items = drawList.Items;
         if (items.Count == 0 || items[0].Clip != null || items[0].Graphic is not Graphic first) return false;
         if (!textures.TryGetArt(first.Sprite, out var art) || !art.Look.Opaque || first.Alpha < 1f) return false;
@@ -79,6 +81,23 @@ public sealed class Renderer
         }
         if (activeClip != null) Scissor(viewport);
         cutTargets.ReleaseUnused();
+    }
+
+    /// <summary>
+    /// Draws only these objects, as they stand, into the viewport (a photo of the cake alone).
+    /// The photo is taken before the first bite, so nothing in it has cut-outs (a group drawn
+    /// through its own texture could not be drawn inside the photo's). The scissor is left on the viewport.
+    /// </summary>
+    public void DrawOnly(World world, Viewport viewport, IReadOnlySet<SceneObject> shown)
+    {
+        drawList.Build(world.Objects);
+        var camera = world.Camera;
+        Scissor(viewport);
+        foreach (var item in drawList.Items)
+        {
+            if (item.Graphic is { } graphic && shown.Contains(graphic.Object)) DrawGraphic(graphic, camera, viewport, Vector2.Zero, inGroup: false);
+            else if (item.Particles is { } particles && shown.Contains(particles.Object)) DrawParticles(particles, camera);
+        }
     }
 
     /// <summary>Lets go of every picture made for drawing cut objects.</summary>
@@ -220,7 +239,8 @@ public sealed class Renderer
         // a button under the finger sinks a little, so a press is felt
         bool pressed = obj.Get<Clickable>() is { IsHeldDown: true };
         // the world turns anticlockwise with y up; the screen's y runs down
-        return Place(at, graphic.Size * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), graphic.Pivot, -obj.EulerAngles.Z, pressed, crop);
+        float turn = (obj.EulerAngles.Z + (graphic.HalfTurned ? 180f : 0f)) % 360f;
+        return Place(at, graphic.Size * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), graphic.Pivot, -turn, pressed, crop);
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using LittleBaker.Desktop.Native;
 using System.Diagnostics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using Raylib_cs;
 
 namespace LittleBaker.Desktop.Rendering;
@@ -83,6 +83,9 @@ public sealed class SpriteTextures : IDisposable
 
     public bool IsLoaded(string id) => loaded.ContainsKey(id);
 
+    /// <summary>Where the album's photos come from; they are not pictures of the art.</summary>
+    public PhotoTextures? Photos { get; set; }
+
     /// <summary>
     /// Sets the pictures to keep. Those of <paramref name="shown"/> (what the scene draws now) are
     /// made on the thread pool; those of <paramref name="ahead"/> (what it may draw later, and the
@@ -97,10 +100,11 @@ public sealed class SpriteTextures : IDisposable
     {
         wanted.Clear();
         later.Clear();
-        foreach (var id in shown) wanted.Add(id);
+        foreach (var id in shown)
+            if (!PhotoTextures.IsPhoto(id)) wanted.Add(id);
         foreach (var id in ahead ?? Array.Empty<string>())
         {
-            if (wanted.Contains(id)) continue;
+            if (wanted.Contains(id) || PhotoTextures.IsPhoto(id)) continue;
             if (HasKeptCopy(id)) later.Add(id);
             else wanted.Add(id);
         }
@@ -234,6 +238,7 @@ public sealed class SpriteTextures : IDisposable
     {
         sprite = default;
         if (id == null) return false;
+        if (PhotoTextures.IsPhoto(id)) return Photos != null && Photos.TryGet(id, out sprite);
         if (!loaded.TryGetValue(id, out var resident))
         {
             if (broken.Contains(id)) return false;

@@ -25,6 +25,9 @@ public sealed class SoundBank
     public float DurationOf(string name) =>
         recipes.TryGetValue(name, out var recipe) ? MathF.Round(recipe.Duration * SampleRate) / SampleRate : 0f;
 
+    /// <summary>A clip's level in the mix (0 to 1); 0 for a name that is not one.</summary>
+    public float LevelOf(string name) => recipes.TryGetValue(name, out var recipe) ? recipe.Level : 0f;
+
     /// <summary>Renders a fresh clip; the same name always gives the same samples.</summary>
     public PcmClip Render(string name) =>
         recipes.TryGetValue(name, out var recipe)

@@ -20,10 +20,11 @@ public sealed partial class Drag
     /// <summary>
     /// A cream tool: its object, effect and sound while it works, the flag that lets it cheer only
     /// once, whether it cheers as a spoon does, the group its cheer starts, its completion callback
-    /// and the places it works.
+    /// and the places it works. A spoon spreads only where it touches: held still beside the cake,
+    /// its cream waits as if let go.
     /// </summary>
     private sealed record CreamTool(string Name, string Particles, string Sound, CheerFlag Cheered, bool SpoonCheer, string Group,
-        Func<Drag, Action> Callback, CreamPatch[] Patches);
+        Func<Drag, Action> Callback, CreamPatch[] Patches, bool WaitsOffTheCake = false);
 
     private const float CreamFadeTime = 9f;
 
@@ -37,12 +38,12 @@ public sealed partial class Drag
         new CreamPatch("cream1", "cream1", TakesLook: true, WipesPiping: true),
         new CreamPatch("cream2", "cream2", WipesPiping: true),
         new CreamPatch("cream3", "cream3", WipesPiping: true),
-    });
+    }, WaitsOffTheCake: true);
 
     private static readonly CreamTool Spatula = new("spoon1", "sp", "paint", Cheered: static d => ref d.ll, SpoonCheer: true, Group: "3", static d => d.spon1Action ??= d.spon1, new[]
     {
         new CreamPatch("Cake", "c6"),
-    });
+    }, WaitsOffTheCake: true);
 
     private static readonly CreamTool[] CreamTools = { Cone, Spoon, Spatula };
 
@@ -52,10 +53,12 @@ public sealed partial class Drag
     private void Spread(Vector3 p, CreamTool tool)
     {
         var patches = tool.Patches;
+        bool touching = false;
         for (int k = 0; k < patches.Length; k++)
         {
             var patch = patches[k];
             if (!Inside(patch.Over, p)) continue;
+            touching = true;
             Log("in pan");
             if (patch.TakesLook && string.Equals(GameManager.Instance.bak_scene, cake_paint.Key, StringComparison.Ordinal))
                 Object.Require<Graphic>().Sprite = Find("cl").Require<Graphic>().Sprite;
@@ -68,6 +71,7 @@ public sealed partial class Drag
             if (patch.WipesPiping) World.Tweens.Fade(Find("cream").Require<Graphic>(), 0f, 1f).SetDelay(0.5f);
             World.Tweens.PlayForward(layer);
         }
+        if (!touching && tool.WaitsOffTheCake) Release(tool);
     }
 
     /// <summary>The tool is let go: its layers' fades wait, its effect and sound stop.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Menus;
 
@@ -55,6 +56,7 @@ public sealed class Paused_Menu : Script
         // the stage dims behind the panel as it grows, and no tap reaches the stage while it is open
         var dim = Find("P_Dim");
         dim.SetActive(true);
+        dim.Require<PointerCatcher>().Enabled = true;
         World.Tweens.Fade(dim.Require<Graphic>(), DimAlpha, 0.5f).SetDelay(0.5f);
         Find("Paused_Menu").Require<SpriteButton>().Enabled = false;
         Find("P_Resume_X").Require<SpriteButton>().Enabled = true;
@@ -66,6 +68,8 @@ public sealed class Paused_Menu : Script
         Log("Resume Fun Activate");
         Panel(Vector3.Zero, Ease.InBack);
         var dim = Find("P_Dim");
+        // the child has closed it: the stage answers at once around the shrinking panel, the dim only fades
+        dim.Require<PointerCatcher>().Enabled = false;
         World.Tweens.Fade(dim.Require<Graphic>(), 0f, 0.5f).SetDelay(0.5f).OnComplete(() => { if (!open) dim.SetActive(false); });
         Find("Paused_Menu").Require<SpriteButton>().Enabled = true;
         Find("P_Resume_X").Require<SpriteButton>().Enabled = false;

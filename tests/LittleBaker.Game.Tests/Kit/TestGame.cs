@@ -1,9 +1,10 @@
 using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Tests.Kit;
 
@@ -30,7 +31,7 @@ public sealed class TestGame
     // the art's opacity is the same for every game of a run: read once per art folder
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LittleBaker.Desktop.Rendering.SvgPictureAlpha> Shapes = new();
 
-    private static LittleBaker.Engine.Rendering.IPictureAlpha ShapesOf(ArtCatalog art)
+    private static LittleBaker.Engine.Platform.IPictureAlpha ShapesOf(ArtCatalog art)
         => Shapes.GetOrAdd(art.Folder, _ => new LittleBaker.Desktop.Rendering.SvgPictureAlpha(art));
 
     public World World { get; }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
@@ -162,6 +161,23 @@ public class DialogTests
     }
 
     [Fact]
+    public void The_menu_dims_behind_the_dialog_and_its_title_fades_away_until_the_dialog_leaves()
+    {
+        var game = WithDialogIn();
+        Assert.Equal(1f, game.Find("ExitDim").Require<Graphic>().Alpha, 2);
+        Assert.Equal(0f, game.Find("logo").Require<Graphic>().Alpha, 2);
+        var play = game.Find("play").Position;
+        game.PointerDown(new Vector2(-7f, play.Y));
+        Assert.Equal("ExitDim", game.World.Pointer.Pressed?.Name);
+        game.PointerUp();
+
+        game.Tap("exit_close");
+        game.RunFor(0.6f);
+        Assert.False(game.Find("ExitDim").ActiveSelf);
+        Assert.Equal(1f, game.Find("logo").Require<Graphic>().Alpha, 2);
+    }
+
+    [Fact]
     public void Close_slides_the_dialog_out_over_half_a_second()
     {
         var game = WithDialogIn();
@@ -172,6 +188,24 @@ public class DialogTests
         game.RunFor(0.35f);
         Assert.Equal(ExitDialog.OutX, DialogX(game), 2);
         Assert.Empty(game.Links.Opened);
+        Assert.False(game.World.QuitRequested);
+    }
+
+    [Fact]
+    public void A_new_press_of_back_slides_the_dialog_out_like_its_close_button_and_holding_it_keeps_it_out()
+    {
+        var game = WithDialogIn();
+        game.HoldBack(true);
+        game.RunFor(1f);
+        Assert.Equal(ExitDialog.OutX, DialogX(game), 2);
+        // let go and pressed again: the dialog comes back
+        game.HoldBack(false);
+        game.Step();
+        game.HoldBack(true);
+        game.Step();
+        game.HoldBack(false);
+        game.RunFor(1f);
+        Assert.Equal(0f, DialogX(game), 2);
         Assert.False(game.World.QuitRequested);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Stages;
 using LittleBaker.Game.Tests.Kit;
@@ -107,6 +107,21 @@ public class ShapDecorationTests
             Assert.InRange(s.Position.Y, -1f, 0.2f);
             Assert.Equal(4, s.Get<Graphic>()!.SortingOrder);
         }
+    }
+
+    [Fact]
+    public void Side_sweets_spread_over_the_cake_instead_of_piling_up()
+    {
+        var game = Open();
+        for (int i = 1; i <= 5; i++)
+        {
+            Pick(game, "sweet" + i);
+            game.RunFor(0.6f);
+        }
+        var spots = game.Find("Cake").Children.Where(c => c.Name == "clone").Select(s => new Vector2(s.Position.X, s.Position.Y)).ToList();
+        Assert.Equal(5, spots.Count);
+        float closest = spots.SelectMany((a, i) => spots.Skip(i + 1).Select(b => Vector2.Distance(a, b))).Min();
+        Assert.True(closest > 0.45f, $"two sweets land {closest:0.00} apart");
     }
 
     [Fact]
