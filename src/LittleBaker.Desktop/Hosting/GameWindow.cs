@@ -6,6 +6,7 @@ using LittleBaker.Desktop.Capture;
 using LittleBaker.Desktop.Diagnostics;
 using LittleBaker.Desktop.Platform;
 using LittleBaker.Desktop.Rendering;
+using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Runtime;
@@ -145,6 +146,10 @@ public sealed class GameWindow
         // nobody at the screen during a bot run or a review: no page may open then
         IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
         world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate, pictureAlpha: static art => new SvgPictureAlpha(art));
+        // the pictures the window draws over every scene belong to none: checked before the first frame
+        foreach (var id in AdLayer.Pictures.Concat(GateLayer.Pictures))
+            if ((world.Content.Art.Has(id) ? world.Content.Art.DamageOf(id) : $"art/{id}.svg: missing from the art") is { } damage)
+                throw new ContentException(damage);
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         // the loading screen asks for the banner before the first frame, so with ads on the view
