@@ -58,7 +58,8 @@ public static class GameFactory
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)
-        => new(new WorldOptions
+    {
+        var world = new World(new WorldOptions
         {
             Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
             Scripts = Scripts(),
@@ -70,4 +71,7 @@ public static class GameFactory
             Seed = seed,
             Gate = gate ?? new ToldGate(pass: false),
         });
+        ads.QuietWhile(() => RewardMoment.OnScreen(world));
+        return world;
+    }
 }
