@@ -9,6 +9,7 @@ using LittleBaker.Game.Ambient;
 using LittleBaker.Game.Hints;
 using LittleBaker.Game.Stages;
 using LittleBaker.Game.Stages.Cream;
+using LittleBaker.Game.Toys;
 
 namespace LittleBaker.Game;
 
@@ -54,7 +55,9 @@ public static class GameFactory
         .Add<Shape_cake_eat1>("Shape_cake_eat1")
         .Add<EatScript>("EatScript")
         .Add<RateUSDailouge>("RateUSDailouge")
-        .Add<ExitDialog>("ExitDialog");
+        .Add<ExitDialog>("ExitDialog")
+        .Add<Squishy>("Squishy")
+        .Add<Poppable>("Poppable");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
     public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)

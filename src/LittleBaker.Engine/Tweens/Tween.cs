@@ -60,6 +60,7 @@ internal sealed class Tween
             TweenKind.Rotate => Target.EulerAngles,
             TweenKind.Scale or TweenKind.ScaleX or TweenKind.ScaleY => Target.LocalScale,
             TweenKind.Fade => new Vector3(Graphic?.Alpha ?? 1f, 0f, 0f),
+            TweenKind.Lighten => new Vector3(Graphic?.Lighten ?? 0f, 0f, 0f),
             _ => Vector3.Zero,
         };
         Goal = To;
@@ -93,6 +94,7 @@ internal sealed class Tween
             case TweenKind.ScaleX: Target.LocalScale = Target.LocalScale with { X = v.X }; break;
             case TweenKind.ScaleY: Target.LocalScale = Target.LocalScale with { Y = v.Y }; break;
             case TweenKind.Fade: if (Graphic != null) Graphic.Alpha = v.X; break;
+            case TweenKind.Lighten: if (Graphic != null) Graphic.Lighten = v.X; break;
             case TweenKind.Jump:
             case TweenKind.LocalJump:
                 float f = p >= 1f ? 0f : p * Jumps % 1f;

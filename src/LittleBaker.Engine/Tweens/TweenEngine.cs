@@ -48,6 +48,14 @@ public sealed class TweenEngine
         return new TweenHandle(t);
     }
 
+    /// <summary>Takes a picture from how light it is drawn now to another lightness (see <see cref="Graphic.Lighten"/>).</summary>
+    public TweenHandle Lighten(Graphic graphic, float lighten, float duration)
+    {
+        var t = Begin(graphic.Object, TweenKind.Lighten, new Vector3(lighten, 0f, 0f), duration);
+        t.Graphic = graphic;
+        return new TweenHandle(t);
+    }
+
     public TweenHandle Jump(SceneObject o, Vector3 to, float power, int jumps, float duration) => StartJump(o, TweenKind.Jump, to, power, jumps, duration);
     public TweenHandle LocalJump(SceneObject o, Vector3 to, float power, int jumps, float duration) => StartJump(o, TweenKind.LocalJump, to, power, jumps, duration);
 

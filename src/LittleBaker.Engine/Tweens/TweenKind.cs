@@ -14,6 +14,7 @@ public enum TweenKind : byte
     ScaleX,
     ScaleY,
     Fade,
+    Lighten,
     Jump,
     LocalJump,
 }

@@ -37,6 +37,13 @@ public static class GameSounds
         TremoloDepth = 0.2f,
     };
     private static readonly Voice MotorWhine = Motor with { Wave = Waveform.Sine, Partials = [new(1f, 1f)], LowpassHz = 0f };
+    // A chuckle: a hummed tone that shakes quickly, as a laugh does.
+    private static readonly Voice Chuckle = Voices.Warm with
+    {
+        Envelope = new Envelope(0.01f, 0.05f, 0.6f, 0.04f),
+        VibratoHz = 11f,
+        VibratoDepth = 0.04f,
+    };
     private static readonly Voice MainsHum = new(Waveform.Sine, Envelope.Held(LoopRamp))
     {
         Partials = [new(1f, 0.5f), new(2f, 1f), new(3f, 0.35f), new(4f, 0.2f)],
@@ -179,6 +186,27 @@ public static class GameSounds
         [
             new MelodyLayer(Voices.Warm, "G4 C5:3", 0.16f) { Start = 0.22f, Gain = 0.6f },
             new MelodyLayer(Voices.Warm, "E4 G4:3", 0.16f) { Start = 0.22f, Gain = 0.3f },
+        ])),
+
+        // The oven giggles when its face is tickled: "hee-hee-hee", falling as a laugh does.
+        ("giggle", new(0.7f,
+        [
+            new MelodyLayer(Chuckle, "A5 r F5 r E5 r C5:2", 0.07f) { Gain = 0.5f },
+            new MelodyLayer(Chuckle, "E6 r C6 r A5 r G5:2", 0.07f) { Gain = 0.15f },
+        ])),
+
+        // A bubble bursts: a wet little "bloop" with a click.
+        ("bloop", new(0.25f,
+        [
+            new ToneLayer(Bubble, 520f) { GlideToHz = 1100f, GlideSeconds = 0.05f, Gain = 0.7f },
+            new NoiseLayer(31, Envelope.Struck(0.0005f, 0.004f)) { HighpassHz = 2000f, LowpassHz = 6000f, Gain = 0.25f },
+        ])),
+
+        // The kitchen timer wound a click further: two ticks and a tiny ring.
+        ("tick", new(0.5f,
+        [
+            TimerTick(0f, 32), TimerTick(0.09f, 33),
+            new ToneLayer(Voices.Bell, Pitch.Hz("E7")) { Start = 0.16f, Gain = 0.18f },
         ])),
 
         ("click", new(0.08f,

@@ -32,6 +32,9 @@ public class GameSoundsTests
         ("click", 0.08f, false),
         ("whoosh", 0.5f, false),
         ("sparkle", 0.6f, false),
+        ("giggle", 0.7f, false),
+        ("bloop", 0.25f, false),
+        ("tick", 0.5f, false),
         ("bgm", 38.4f, true),
     ];
 

@@ -5,7 +5,7 @@ namespace LittleBaker.Game.Stages.Cream;
 /// <summary>The quenby cake's cream stage; its oven operations are there but no button is bound to them.</summary>
 public sealed class cake_paint : SingleTrayBaking
 {
-    private static readonly OvenRecipe Recipe = new(ShrinkTray: false, TimerBar: true, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: false);
+    private static readonly OvenRecipe Recipe = new(ShrinkTray: false, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: false);
 
     protected override OvenRecipe Oven => Recipe;
     protected override string BakingKey => "cake_paint";
