@@ -8,14 +8,21 @@ using static Raylib_cs.Raylib;
 // A minimal Raylib-cs program for the bench to measure the game against: it opens the same
 // window and draws, every frame, the quads of one frame of a scene (written by the bench as
 // raw pictures and a list), with the same textures, sizes, blending and scissor.
-// Usage: LittleBaker.BareWindow FRAME_DIR SECONDS
+// Usage: LittleBaker.BareWindow FRAME_DIR SECONDS [--cap]; --cap draws no faster than the
+// monitor's refresh (60 when unknown), the game's own rule.
 var dir = args[0];
 double seconds = double.Parse(args[1], CultureInfo.InvariantCulture);
+bool capped = args.Contains("--cap");
 var lines = File.ReadAllLines(Path.Combine(dir, "frame.txt"));
 
 SetTraceLogLevel(TraceLogLevel.Warning);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 InitWindow(1280, 720, "bare");
+if (capped)
+{
+    int reported = GetMonitorRefreshRate(GetCurrentMonitor());
+    SetTargetFPS(reported > 0 ? reported : 60);
+}
 int textureCount = int.Parse(lines[0], CultureInfo.InvariantCulture);
 var textures = new Texture2D[textureCount];
 for (int i = 0; i < textureCount; i++)

@@ -1,5 +1,5 @@
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game;
 
 namespace LittleBaker.Bench;
@@ -11,6 +11,7 @@ internal static class HeadlessWorld
     {
         var settings = new MemorySettingsStore();
         settings.SetInt("accept", 1);
-        return GameFactory.Create(new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf), new HouseAds(enabled: true), new RecordingLinkOpener(), settings);
+        return GameFactory.Create(new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf), new HouseAds(enabled: true), new RecordingLinkOpener(), settings,
+            pictureAlpha: static art => new LittleBaker.Desktop.Rendering.SvgPictureAlpha(art));
     }
 }

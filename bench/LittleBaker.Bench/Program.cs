@@ -4,11 +4,21 @@ using LittleBaker.Bench;
 // --window also runs the desktop game under the current display, beside a minimal Raylib-cs
 // program, for start-up, draw and memory figures; --game measures another build of the game;
 // --window-only skips the headless figures. `-- monkey ...` runs the long seeded monkey instead (see MonkeyRun);
-// `-- prerender` remakes the first scene's shipped pictures (see ShippedArt).
+// `-- prerender` remakes the first scene's shipped pictures (see ShippedArt); `-- tweens` gives the tween figures alone;
+// `-- idle [--game PATH]` gives the CPU time of an idle main menu with vsync off beside the bare program (see IdleCpuBench).
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRun.Run(args[1..]);
 if (args.Length > 0 && args[0] == "prerender") return ShippedArt.Write();
 
 var report = new List<string>();
+int game = Array.IndexOf(args, "--game");
+string? gamePath = game >= 0 && game + 1 < args.Length ? Path.GetFullPath(args[game + 1]) : null;
+if (args.Length > 0 && args[0] is "tweens" or "idle")
+{
+    if (args[0] == "tweens") TweenBench.Run(report);
+    else IdleCpuBench.Run(report, gamePath);
+    foreach (var line in report) Console.WriteLine(line);
+    return 0;
+}
 if (!args.Contains("--window-only"))
 {
     SceneUpdateBench.Run(report);
@@ -16,7 +26,6 @@ if (!args.Contains("--window-only"))
     TweenBench.Run(report);
     PlayBench.Run(report);
 }
-int game = Array.IndexOf(args, "--game");
-if (args.Contains("--window") || args.Contains("--window-only")) WindowBench.Run(report, game >= 0 && game + 1 < args.Length ? Path.GetFullPath(args[game + 1]) : null);
+if (args.Contains("--window") || args.Contains("--window-only")) WindowBench.Run(report, gamePath);
 foreach (var line in report) Console.WriteLine(line);
 return 0;

@@ -23,20 +23,8 @@ internal static class WindowBench
 
     public static void Run(List<string> report, string? gameOverride)
     {
-        var game = gameOverride ?? Path.Combine(Root, "src", "LittleBaker.Desktop", "bin", "Release", "net10.0", "LittleBaker.dll");
-        var bare = Path.Combine(Root, "bench", "LittleBaker.BareWindow", "bin", "Release", "net10.0", "LittleBaker.BareWindow.dll");
-        foreach (var needed in new[] { game, bare })
-        {
-            if (File.Exists(needed)) continue;
-            report.Add($"window: build first (dotnet build -c Release src/LittleBaker.Desktop; dotnet build -c Release bench/LittleBaker.BareWindow); not found: {needed}");
-            return;
-        }
-        Directory.CreateDirectory(Work);
-        // the bare program's frames are written by a world whose grown-up has agreed to the terms
-        // (see HeadlessWorld), so the game runs with that answer too: no consent card over the menu
-        var settings = Path.Combine(Work, "config", "LittleBaker");
-        Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, "settings.json"), """{ "accept": 1 }""");
+        if (Programs(report, gameOverride) is not var (game, bare)) return;
+        PrepareWork();
         try
         {
             report.Add($"window ({Width} x {Height}, software GL under the current display); game: {game}");
@@ -45,7 +33,7 @@ internal static class WindowBench
             // fill the art cache the way a first run does, so the warm figures read it
             RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "15");
 
-            var content = new LittleBaker.Engine.Data.ContentCatalog(LittleBaker.Engine.Data.ContentCatalog.DefaultRoot);
+            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
             double bareBusiest = 0;
             string busiest = "";
             report.Add("  frames (6 s each):");
@@ -73,8 +61,37 @@ internal static class WindowBench
         }
         finally
         {
-            try { Directory.Delete(Work, recursive: true); } catch (IOException) { }
+            RemoveWork();
         }
+    }
+
+    /// <summary>The game and the bare program, as built in Release; null (and a line in the report) when one is not built.</summary>
+    internal static (string Game, string Bare)? Programs(List<string> report, string? gameOverride)
+    {
+        var game = gameOverride ?? Path.Combine(Root, "src", "LittleBaker.Desktop", "bin", "Release", "net10.0", "LittleBaker.dll");
+        var bare = Path.Combine(Root, "bench", "LittleBaker.BareWindow", "bin", "Release", "net10.0", "LittleBaker.BareWindow.dll");
+        foreach (var needed in new[] { game, bare })
+        {
+            if (File.Exists(needed)) continue;
+            report.Add($"window: build first (dotnet build -c Release src/LittleBaker.Desktop; dotnet build -c Release bench/LittleBaker.BareWindow); not found: {needed}");
+            return null;
+        }
+        return (game, bare);
+    }
+
+    internal static void PrepareWork()
+    {
+        Directory.CreateDirectory(Work);
+        // the bare program's frames are written by a world whose grown-up has agreed to the terms
+        // (see HeadlessWorld), so the game runs with that answer too: no consent card over the menu
+        var settings = Path.Combine(Work, "config", "LittleBaker");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), """{ "accept": 1 }""");
+    }
+
+    internal static void RemoveWork()
+    {
+        try { Directory.Delete(Work, recursive: true); } catch (IOException) { }
     }
 
     private static void Autoplay(List<string> report, string game, string cache, double bareBusiest)
@@ -144,7 +161,7 @@ internal static class WindowBench
     }
 
     /// <summary>One frame of a scene as the bare program draws it: its pictures as raw pixels and its quads.</summary>
-    private static string WriteFrame(string scene)
+    internal static string WriteFrame(string scene)
     {
         var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_'));
         if (Directory.Exists(dir)) return dir;
@@ -157,7 +174,7 @@ internal static class WindowBench
         var idle = new InputState();
         for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
         var list = new DrawList();
-        list.Build(world);
+        list.Build(world.Objects);
         var art = world.Content.Art;
         var textures = new List<string>();
         var sizes = new Dictionary<string, (int Index, ArtCrop Crop)>();
@@ -216,7 +233,7 @@ internal static class WindowBench
     private static string RunGame(string game, string cache, params string[] args)
         => Run(game, cache, args.Concat(new[] { "--stats", "--mute", "--no-ads" }).ToArray());
 
-    private static ProcessStartInfo Start(string dll, string? cache, params string[] args)
+    internal static ProcessStartInfo Start(string dll, string? cache, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
@@ -241,5 +258,5 @@ internal static class WindowBench
         return reading.Result + Invariant($"\nsampled peak: {peak:F1} MiB\n");
     }
 
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    internal static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

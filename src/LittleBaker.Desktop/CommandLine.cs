@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text;
 
 namespace LittleBaker.Desktop;
@@ -11,7 +12,7 @@ public sealed class CommandLine
 
     private delegate string? Apply(CommandLine options, string? value);
 
-    private sealed record Flag(string Name, string? Value, string Help, Apply Set, bool ValueOptional = false);
+    private sealed record Flag(string Name, string? Value, string Help, Apply Set, bool ValueOptional = false, string? Short = null);
 
     // one table drives both parsing and the help text, so they never disagree
     private static readonly Flag[] Flags =
@@ -50,12 +51,14 @@ public sealed class CommandLine
             }),
         new("--review", "DIR", "write an art contact sheet and a picture of every scene to DIR, then quit",
             (o, v) => { o.ReviewDir = v; return null; }),
-        new("--autoplay", "[LINE]", "let the bot play a cake line (Button1..Button4; default: all four in turn)",
+        new("--autoplay", "[LINE]", $"let the bot play a cake line ({string.Join(", ", CakeLines)}; default: all in turn)",
             (o, v) => SetAutoplay(o, v), ValueOptional: true),
         new("--stats", null, "print frame time figures at exit",
             (o, _) => { o.Stats = true; return null; }),
+        new("--version", null, "print the game's version and exit",
+            (o, _) => { o.Version = true; return null; }),
         new("--help", null, "print this help and exit",
-            (o, _) => { o.Help = true; return null; }),
+            (o, _) => { o.Help = true; return null; }, Short: "-h"),
     };
 
     // past this many game frames a drawn frame the window stops answering, and below one the game crawls
@@ -75,6 +78,7 @@ public sealed class CommandLine
     public IReadOnlyList<string>? AutoplayLines { get; private set; }
     public bool Stats { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     /// <summary>The folders the run writes pictures to, each with the flag that named it.</summary>
     public IEnumerable<(string Flag, string Folder)> OutputFolders
@@ -89,11 +93,15 @@ public sealed class CommandLine
     /// <summary>A run the bot or the review plays: it must leave the player's own settings alone.</summary>
     public bool Unattended => AutoplayLines != null || ReviewDir != null;
 
+    /// <summary>What <c>--version</c> prints: the name and the version the build was given.</summary>
+    public static string VersionLine
+        => "Little Baker " + typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
     /// <param name="scenes">The scenes <c>--scene</c> can name, listed at the end.</param>
     public static string Usage(IReadOnlyList<string> scenes)
     {
         var text = new StringBuilder("Usage: LittleBaker [options]\n\nOptions:\n");
-        var lefts = Array.ConvertAll(Flags, f => f.Value == null ? f.Name : $"{f.Name} {f.Value}");
+        var lefts = Array.ConvertAll(Flags, f => (f.Short == null ? "" : f.Short + ", ") + (f.Value == null ? f.Name : $"{f.Name} {f.Value}"));
         int width = lefts.Max(l => l.Length) + 2;
         for (int i = 0; i < Flags.Length; i++)
             text.Append("  ").Append(lefts[i].PadRight(width)).Append(Flags[i].Help).Append('\n');
@@ -110,7 +118,7 @@ public sealed class CommandLine
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
-            var flag = Array.Find(Flags, f => f.Name == args[i]);
+            var flag = Array.Find(Flags, f => f.Name == args[i] || f.Short == args[i]);
             if (flag == null)
             {
                 error = $"unknown option \"{args[i]}\"";

@@ -1,7 +1,7 @@
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
 using LittleBaker.Game.Sound;
@@ -56,15 +56,21 @@ public static class GameFactory
         .Add<EatScript>("EatScript")
         .Add<RateUSDailouge>("RateUSDailouge")
         .Add<ExitDialog>("ExitDialog")
+        .Add<GrownUpsCorner>("GrownUpsCorner")
         .Add<Squishy>("Squishy")
         .Add<Poppable>("Poppable");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
-    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1, IGrownUpsGate? gate = null)
+    /// <param name="pictureAlpha">The art's opacity, for presses on shaped pictures; none given, presses are tested by boxes alone.</param>
+    public static World Create(IAudioOut audio, IAdService ads, ILinkOpener links, ISettingsStore settings, ContentCatalog? content = null, int seed = 1,
+        IGrownUpsGate? gate = null, Func<ArtCatalog, IPictureAlpha>? pictureAlpha = null)
     {
+        content ??= new ContentCatalog(ContentCatalog.DefaultRoot);
+        // the grown-ups' levels are heard from the first sound on
+        GrownUpsSettings.Apply(settings, audio);
         var world = new World(new WorldOptions
         {
-            Content = content ?? new ContentCatalog(ContentCatalog.DefaultRoot),
+            Content = content,
             Scripts = Scripts(),
             Audio = audio,
             Ads = ads,
@@ -73,6 +79,7 @@ public static class GameFactory
             ClipExists = GameSounds.Bank.Has,
             Seed = seed,
             Gate = gate ?? new ToldGate(pass: false),
+            PictureAlpha = pictureAlpha?.Invoke(content.Art) ?? NoPictureAlpha.Instance,
         });
         ads.QuietWhile(() => RewardMoment.OnScreen(world));
         return world;

@@ -2,8 +2,8 @@ using System.Numerics;
 using LittleBaker.Desktop.Ads;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Desktop.Tests;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
 using LittleBaker.Game.Core;

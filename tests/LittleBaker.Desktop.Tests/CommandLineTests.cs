@@ -3,6 +3,7 @@ namespace LittleBaker.Desktop.Tests;
 public class CommandLineTests
 {
     private static readonly string[] Scenes = { "Loading", "MainMenu", "Dusting 3" };
+    private static readonly string AllLines = string.Join(",", LittleBaker.Game.Core.CakeLine.Tokens);
 
     public static TheoryData<string[], string> Accepted => new()
     {
@@ -14,11 +15,12 @@ public class CommandLineTests
         { new[] { "--time-scale", "1", "--exit-after", "0" }, "scene= mute=False ads=True scale=1 exit=0 shots= review= bot= stats=False help=False" },
         { new[] { "--time-scale", "64" }, "scene= mute=False ads=True scale=64 exit= shots= review= bot= stats=False help=False" },
         { new[] { "--exit-after", "0" }, "scene= mute=False ads=True scale=1 exit=0 shots= review= bot= stats=False help=False" },
-        // the bot's line is optional: alone, or before another flag, it means all four lines
-        { new[] { "--autoplay" }, "scene= mute=False ads=True scale=1 exit= shots= review= bot=Button1,Button2,Button3,Button4 stats=False help=False" },
-        { new[] { "--autoplay", "--mute" }, "scene= mute=True ads=True scale=1 exit= shots= review= bot=Button1,Button2,Button3,Button4 stats=False help=False" },
+        // the bot's line is optional: alone, or before another flag, it means every line of the cake-line table
+        { new[] { "--autoplay" }, $"scene= mute=False ads=True scale=1 exit= shots= review= bot={AllLines} stats=False help=False" },
+        { new[] { "--autoplay", "--mute" }, $"scene= mute=True ads=True scale=1 exit= shots= review= bot={AllLines} stats=False help=False" },
         { new[] { "--autoplay", "Button3", "--time-scale", "4" }, "scene= mute=False ads=True scale=4 exit= shots= review= bot=Button3 stats=False help=False" },
         { new[] { "--help" }, "scene= mute=False ads=True scale=1 exit= shots= review= bot= stats=False help=True" },
+        { new[] { "-h" }, "scene= mute=False ads=True scale=1 exit= shots= review= bot= stats=False help=True" },
     };
 
     [Theory]
@@ -54,7 +56,7 @@ public class CommandLineTests
         { new[] { "--exit-after", "Infinity" }, "--exit-after needs a number of seconds" },
         { new[] { "--screenshot-every", "2" }, "--screenshot-every needs --screenshots DIR" },
         { new[] { "--screenshots", "out", "--screenshot-every", "0" }, "--screenshot-every needs a number of seconds above 0" },
-        { new[] { "--autoplay", "Button5" }, "--autoplay takes one of Button1, Button2, Button3, Button4" },
+        { new[] { "--autoplay", "Button0" }, "--autoplay takes one of Button1, Button2, Button3, Button4" },
         { new[] { "--autoplay", "button1" }, "--autoplay takes one of" },
     };
 
@@ -70,7 +72,7 @@ public class CommandLineTests
     public void Help_names_every_option_and_every_scene_with_room_between_flag_and_text()
     {
         var usage = CommandLine.Usage(Scenes);
-        foreach (var flag in new[] { "--scene", "--mute", "--no-ads", "--no-hints", "--time-scale", "--exit-after", "--screenshots", "--screenshot-every", "--review", "--autoplay", "--stats", "--help" })
+        foreach (var flag in new[] { "--scene", "--mute", "--no-ads", "--no-hints", "--time-scale", "--exit-after", "--screenshots", "--screenshot-every", "--review", "--autoplay", "--stats", "--version", "-h, --help" })
             Assert.Contains(flag, usage);
         Assert.Contains("Scenes: Loading, MainMenu, Dusting 3", usage);
         Assert.Contains("--screenshot-every SECONDS  with --screenshots", usage);

@@ -5,7 +5,7 @@ namespace LittleBaker.Desktop.Tests;
 /// <summary>The real window under an X display: it boots each scene, draws it and writes its picture.</summary>
 public class WindowTests
 {
-    [Theory]
+    [WindowTheory]
     [InlineData("Loading")]
     [InlineData("MainMenu")]
     [InlineData("Selection")]
@@ -20,7 +20,7 @@ public class WindowTests
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
         Assert.Contains($"scene: {scene}", run.Out.Split('\n').Select(l => l.TrimEnd()));
-        Assert.DoesNotContain("error:", run.Out);
+        Assert.DoesNotContain("error:", run.Out + run.Error);
         var file = Assert.Single(Directory.GetFiles(shots, "*.png"));
         Assert.Equal($"01-{scene}.png", Path.GetFileName(file));
         var picture = Picture.Read(file);
@@ -28,7 +28,7 @@ public class WindowTests
         Assert.True(picture.LooksDrawn, $"{file} looks blank: {picture}");
     }
 
-    [Fact]
+    [WindowFact]
     public void Review_writes_a_contact_sheet_and_a_picture_of_every_scene_then_quits()
     {
         GameProcess.RequireDisplay();
@@ -49,7 +49,7 @@ public class WindowTests
         Assert.Matches(@"first frame: \d+ ms", run.Out);
     }
 
-    [Fact]
+    [WindowFact]
     public void At_the_highest_time_scale_the_window_keeps_answering_and_exit_after_fires()
     {
         GameProcess.RequireDisplay();
@@ -61,7 +61,7 @@ public class WindowTests
         Assert.Matches(@"frames: \d+", run.Out);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_bot_leaves_the_players_settings_alone()
     {
         GameProcess.RequireDisplay();
@@ -81,7 +81,7 @@ public class WindowTests
         Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
-    [Fact]
+    [WindowFact]
     public void Without_a_sound_device_the_start_says_so_in_one_line_and_nothing_else()
     {
         GameProcess.RequireDisplay();
@@ -97,7 +97,7 @@ public class WindowTests
             run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
-    [Fact]
+    [WindowFact]
     public void A_click_quicker_than_a_frame_presses_the_button()
     {
         GameProcess.RequireDisplay();
@@ -105,15 +105,18 @@ public class WindowTests
         var folder = Path.Combine(game.Home, "config", "LittleBaker");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"accept\": 1}");
+        if (!Display.IsX) return;
         using var pointer = new XPointer();
 
         var run = game.Run(line =>
         {
             if (line != "scene: MainMenu") return;
-            // with no window manager the 1280x720 window sits in the middle of the 1920x1080 screen;
-            // the play button is 1.3 units below the centre, at 72 pixels a unit
             Thread.Sleep(1500);
-            pointer.MoveTo(960, 634);
+            var window = pointer.FindWindow("Little Baker");
+            Assert.True(window != null, "the game's window is not on the display");
+            // the play button is 1.3 units below the centre; the view is 10 units high
+            var (x, y, width, height) = window.Value;
+            pointer.MoveTo(x + width / 2, y + height / 2 + (int)MathF.Round(1.3f * height / 10f));
             Thread.Sleep(300);
             pointer.QuickClick();
         }, "--scene", "MainMenu", "--exit-after", "8", "--mute", "--no-ads");

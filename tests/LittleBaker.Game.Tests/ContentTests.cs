@@ -1,4 +1,5 @@
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Game.Core;
 using LittleBaker.Game.Tests.Kit;
 
 namespace LittleBaker.Game.Tests;
@@ -19,9 +20,18 @@ public class ContentTests
     [Fact]
     public void The_build_order_names_all_scenes_and_starts_with_loading()
     {
-        Assert.Equal(26, Content.BuildOrder.Count);
+        var sceneFiles = Directory.GetFiles(Path.Combine(Content.Root, "scenes"), "*.json").Select(Path.GetFileNameWithoutExtension);
+        Assert.Equal(sceneFiles.Order(StringComparer.Ordinal), Content.BuildOrder.Order(StringComparer.Ordinal));
         Assert.Equal("Loading", Content.BuildOrder[0]);
         Assert.Equal(Content.BuildOrder.Count, Content.BuildOrder.Distinct().Count());
+    }
+
+    /// <summary>The back key loads "the scene before": that is the stage before only while each road stands whole, in order.</summary>
+    [Fact]
+    public void The_build_order_holds_the_menus_then_each_cake_line_road_in_the_order_of_the_cake_line_table()
+    {
+        var roads = CakeLine.All.SelectMany(line => line.Road.Select(step => step.Scene));
+        Assert.Equal(new[] { "Loading", "MainMenu", "Selection" }.Concat(roads), Content.BuildOrder);
     }
 
     [Theory]

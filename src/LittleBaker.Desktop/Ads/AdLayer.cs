@@ -1,7 +1,7 @@
 using System.Numerics;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

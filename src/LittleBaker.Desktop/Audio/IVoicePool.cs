@@ -10,4 +10,5 @@ public interface IVoicePool : IDisposable
     int Start(int voice, float volume);
     bool IsPlaying(int slot, int voice);
     void Stop(int slot, int voice);
+    void SetVolume(int slot, int voice, float volume);
 }

@@ -48,6 +48,11 @@ public sealed unsafe class LoopPool : IVoicePool
         owners[slot] = 0;
     }
 
+    public void SetVolume(int slot, int voice, float volume)
+    {
+        if (owners[slot] == voice) SetMusicVolume(streams[slot], volume);
+    }
+
     /// <summary>Feeds the streams; called once a drawn frame.</summary>
     public void Update()
     {

@@ -1,7 +1,6 @@
 using LittleBaker.Desktop.Native;
 using LittleBaker.Engine.Audio;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Game;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -32,6 +31,8 @@ public sealed class RaylibAudio : IHostAudio
     private readonly List<int> waiting = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private int lastVoice;
+    private float musicLevel = 1f;
+    private float soundLevel = 1f;
 
     private RaylibAudio(GameLog log, SoundBank sounds)
     {
@@ -80,7 +81,8 @@ public sealed class RaylibAudio : IHostAudio
             return 0;
         }
         int id = ++lastVoice;
-        voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop };
+        // the clip's own level in the mix, under the volume the scene asks for
+        voices[id] = new Voice { Clip = clip, Volume = volume * sounds.LevelOf(clip), Loop = loop };
         if (!TryStart(id)) waiting.Add(id);
         return id;
     }
@@ -93,6 +95,16 @@ public sealed class RaylibAudio : IHostAudio
 
     public bool IsPlaying(int voice)
         => voices.TryGetValue(voice, out var v) && (v.Pool == null || v.Pool.IsPlaying(v.Slot, voice));
+
+    public void SetMix(float music, float sounds)
+    {
+        musicLevel = Math.Clamp(music, 0f, 1f);
+        soundLevel = Math.Clamp(sounds, 0f, 1f);
+        foreach (var (id, v) in voices)
+            v.Pool?.SetVolume(v.Slot, id, Mixed(v));
+    }
+
+    private float Mixed(in Voice v) => v.Volume * (sounds.IsMusic(v.Clip) ? musicLevel : soundLevel);
 
     /// <summary>Raylib mixes in real time; the host pumps the streams once a drawn frame instead.</summary>
     public void Update(float dt) { }
@@ -138,7 +150,7 @@ public sealed class RaylibAudio : IHostAudio
                 ? loops.TryGetValue(v.Clip, out var loop) ? loop : loops[v.Clip] = new LoopPool(wav)
                 : oneShots.TryGetValue(v.Clip, out var sound) ? sound : oneShots[v.Clip] = new SoundPool(wav);
             v.Pool = pool;
-            v.Slot = pool.Start(id, v.Volume);
+            v.Slot = pool.Start(id, Mixed(v));
             voices[id] = v;
         }
         catch (Exception e)

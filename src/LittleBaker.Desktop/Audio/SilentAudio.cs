@@ -13,6 +13,7 @@ public sealed class SilentAudio : IHostAudio
     public void Stop(int voice) => voices.Stop(voice);
     public bool IsPlaying(int voice) => voices.IsPlaying(voice);
     public void Update(float dt) => voices.Update(dt);
+    public void SetMix(float music, float sounds) => voices.SetMix(music, sounds);
     public void Warm() { }
     public void Pump() { }
     public void Dispose() { }

@@ -51,6 +51,11 @@ public sealed class SoundPool : IVoicePool
         owners[slot] = 0;
     }
 
+    public void SetVolume(int slot, int voice, float volume)
+    {
+        if (owners[slot] == voice) SetSoundVolume(sounds[slot], volume);
+    }
+
     public void Dispose()
     {
         for (int i = 1; i < Slots; i++) UnloadSoundAlias(sounds[i]);

@@ -6,8 +6,9 @@ using LittleBaker.Desktop.Capture;
 using LittleBaker.Desktop.Diagnostics;
 using LittleBaker.Desktop.Platform;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
 using LittleBaker.Game.Core;
@@ -29,13 +30,16 @@ public sealed class GameWindow
     public const int StartHeight = 720;
     /// <summary>Where in the content the shipped first pictures are.</summary>
     public const string ShippedArtFolder = "prerendered";
+    /// <summary>The exit status when the content cannot be used, whichever file it is (as for a mistaken command line).</summary>
+    public const int DamagedContent = 2;
     private const double ScreenshotDelay = 1.2;
     private const double ReviewShotDelay = 1.5;
     // game frames that take longer than this in one drawn frame are dropped, so the window keeps answering
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
     private const double UploadBudgetMs = 2.0;
-    private static readonly Color Bars = Tint.Opaque(0x3a2a2a);
+    // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
+    private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
     private static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
     private readonly CommandLine options;
@@ -61,6 +65,8 @@ public sealed class GameWindow
     private PlaythroughBot? bot;
     private double stepCarry;
     private bool cursorShown = true;
+    private readonly FrameCap frameCap = new();
+    private WindowIcon? icon;
 
     /// <param name="logSinks">Where the host's and the game's log lines go.</param>
     public GameWindow(CommandLine options, IReadOnlyList<ILogSink> logSinks)
@@ -74,9 +80,9 @@ public sealed class GameWindow
     /// <summary>Runs until the window closes or the game quits; gives the process's exit code.</summary>
     public int Run()
     {
-        if (!HasDisplay())
+        if (MissingDisplay() is { } missing)
         {
-            log.Error("there is no display to open the window on (DISPLAY is not set)");
+            log.Error(missing);
             return 1;
         }
         NativeHeap.SetUp();
@@ -100,7 +106,7 @@ public sealed class GameWindow
                     log.Error("the window could not be opened");
                     return 1;
                 }
-                if (!started) return 1;
+                if (!started) return DamagedContent;
                 // Escape is the game's back key, not a way out
                 SetExitKey(KeyboardKey.Null);
                 SetWindowMinSize(320, 180);
@@ -111,6 +117,7 @@ public sealed class GameWindow
             finally
             {
                 gateLayer?.Dispose();
+                renderer?.ReleaseTargets();
                 textures?.Dispose();
                 CloseWindow();
             }
@@ -130,7 +137,7 @@ public sealed class GameWindow
         ads = HouseAds.For(settings, switchedOff: options.NoAds);
         // nobody at the screen during a bot run or a review: no page may open then
         IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate);
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate, pictureAlpha: static art => new SvgPictureAlpha(art));
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
         ads.CardShown += () => log.Line("ad: full-screen card");
@@ -192,11 +199,17 @@ public sealed class GameWindow
 
     private void Loop()
     {
+        // the game was built on another thread; from here it runs on this one, even before (or
+        // without: --exit-after 0) its first frame
+        world.MakeCurrent();
         bool first = true;
         while (!WindowShouldClose())
         {
             stats?.FrameStarted();
-            ToggleFullscreenOnKey();
+            frameCap.Follow(GetTime());
+            input.Poll();
+            // borderless at the desktop's own resolution: no video mode switch, no flicker
+            if (input.FullscreenAsked) ToggleBorderlessWindowed();
             var layout = ScreenLayout.Of(GetScreenWidth(), GetScreenHeight(), adLayer.BannerSize);
             var viewport = layout.View;
             world.Camera.ViewportOrigin = viewport.Origin;
@@ -204,7 +217,6 @@ public sealed class GameWindow
             // a minimised window has no size worth making the art for
             if (!IsWindowMinimized()) textures.Track(viewport.PixelScale, GetTime());
 
-            input.Poll();
             if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
             tour?.AfterFrames();
@@ -222,8 +234,10 @@ public sealed class GameWindow
                 audio.Warm();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them
                 textures.FillCache(world.Content.Art.Ids);
+                icon = WindowIcon.Start(world.Content.Art.PathOf(WindowIcon.ArtId));
                 first = false;
             }
+            icon?.ApplyWhenReady(e => ReportOnce("window icon", e));
             if (ShouldQuit()) break;
         }
     }
@@ -304,17 +318,14 @@ public sealed class GameWindow
             || (bot?.Done ?? false)
             || (tour?.Finished ?? false);
 
-    // raylib crashes, rather than failing, when it finds no display, so ask first
-    private static bool HasDisplay()
-        => !OperatingSystem.IsLinux()
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    private static void ToggleFullscreenOnKey()
+    // the window library is built for X11 and crashes, rather than failing, without an X display
+    // (a Wayland-only session included), so ask first
+    private static string? MissingDisplay()
     {
-        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        // borderless at the desktop's own resolution: no video mode switch, no flicker
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "there is no display to open the window on (DISPLAY is not set)"
+            : "this is a Wayland session without X11 (DISPLAY is not set): the game's window needs X11, so turn on Xwayland or log in to an X11 session";
     }
 
     private void ApplyCursor()

@@ -1,9 +1,10 @@
 using System.Numerics;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Rendering;
+using LittleBaker.Engine.Runtime;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -24,6 +25,7 @@ public sealed class Renderer
     private readonly GameLog log;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly DrawList drawList = new();
+    private readonly CutTargets cutTargets = new();
 
     public Renderer(SpriteTextures textures, GameLog log)
     {
@@ -37,7 +39,7 @@ public sealed class Renderer
     /// </summary>
     public bool Build(World world, Viewport viewport)
     {
-        drawList.Build(world);
+        drawList.Build(world.Objects);
         var items = drawList.Items;
         if (items.Count == 0 || items[0].Clip != null || items[0].Graphic is not Graphic first) return false;
         if (!textures.TryGetArt(first.Sprite, out var art) || !art.Look.Opaque || first.Alpha < 1f) return false;
@@ -65,8 +67,9 @@ public sealed class Renderer
                     if (activeClip is Rect clip) ScissorTo(clip, camera, viewport);
                     else Scissor(viewport);
                 }
-                if (item.Graphic != null) DrawGraphic(item.Graphic, camera, viewport);
+                if (item.Graphic != null) DrawGraphic(item.Graphic, camera, viewport, Vector2.Zero, inGroup: false);
                 else if (item.Particles != null) DrawParticles(item.Particles, camera);
+                else if (item.Group != null) DrawGroup(item.Group, world, viewport, activeClip);
             }
             catch (Exception e)
             {
@@ -76,12 +79,100 @@ public sealed class Renderer
             }
         }
         if (activeClip != null) Scissor(viewport);
+        cutTargets.ReleaseUnused();
     }
 
-    private void DrawGraphic(Graphic graphic, Camera camera, Viewport viewport)
+    /// <summary>Lets go of every picture made for drawing cut objects.</summary>
+    public void ReleaseTargets() => cutTargets.ReleaseAll();
+
+    /// <summary>
+    /// Draws an object with cut-outs: it and what lies below it into a texture of its own, the
+    /// holes' edges painted on and the holes erased there, then that texture onto the screen.
+    /// </summary>
+    private void DrawGroup(CutGroup group, World world, Viewport viewport, Rect? clip)
+    {
+        var camera = world.Camera;
+        if (Area(group, camera, viewport) is not var (left, top, width, height)) return;
+        var target = cutTargets.For(group.Root, width, height);
+        var shift = new Vector2(-left, -top);
+        Rlgl.DrawRenderBatchActive();
+        EndScissorMode();
+        BeginTextureMode(target);
+        ClearBackground(new Color(0, 0, 0, 0));
+        for (int i = 0; i < group.Items.Count; i++) DrawGraphic(group.Items[i].Graphic!, camera, viewport, shift, inGroup: true);
+        for (int i = 0; i < group.CutOuts.Count; i++)
+        {
+            var cut = group.CutOuts[i];
+            var hole = cut.Object.Get<Graphic>()!;
+            if (cut.Edge is string edge && textures.TryGetArt(edge, out var rim))
+            {
+                // source-atop: the rim shows only on what is left of the cut pixels
+                Rlgl.SetBlendFactorsSeparate(GlDstAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+                BeginBlendMode(BlendMode.CustomSeparate);
+                DrawPicture(hole, world.Content.Art.SizeOf(edge), rim, camera, shift);
+            }
+            if (textures.TryGetArt(hole.Sprite, out var mask))
+            {
+                // destination-out: the hole's opacity takes the pixels away
+                Rlgl.SetBlendFactorsSeparate(GlZero, GlOneMinusSrcAlpha, GlZero, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                BeginBlendMode(BlendMode.CustomSeparate);
+                DrawPicture(hole, hole.Size, mask, camera, shift);
+            }
+        }
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        EndTextureMode();
+        if (clip is Rect c) ScissorTo(c, camera, viewport);
+        else Scissor(viewport);
+        // a texture drawn into is upside down, and what was drawn sits at its top
+        var source = new Rectangle(0, target.Texture.Height - height, width, -height);
+        DrawTextureRec(target.Texture, source, new Vector2(left, top), Color.White);
+    }
+
+    private const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlDstAlpha = 0x0304, GlFuncAdd = 0x8006;
+
+    /// <summary>The screen pixels a group's pictures cover, inside the viewport; null when none.</summary>
+    private (int Left, int Top, int Width, int Height)? Area(CutGroup group, Camera camera, Viewport viewport)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < group.Items.Count; i++)
+        {
+            var g = group.Items[i].Graphic!;
+            if (!CanBeSeen(g, camera)) continue;
+            var b = g.WorldBounds;
+            var a = camera.WorldToScreen(new Vector2(b.MinX, b.MaxY));
+            var z = camera.WorldToScreen(new Vector2(b.MaxX, b.MinY));
+            minX = MathF.Min(minX, a.X);
+            minY = MathF.Min(minY, a.Y);
+            maxX = MathF.Max(maxX, z.X);
+            maxY = MathF.Max(maxY, z.Y);
+        }
+        // a pixel of room each way, for the bilinear fringe of the pictures' edges
+        int left = Math.Max(viewport.X, (int)MathF.Floor(minX) - 1);
+        int top = Math.Max(viewport.Y, (int)MathF.Floor(minY) - 1);
+        int right = Math.Min(viewport.X + viewport.Width, (int)MathF.Ceiling(maxX) + 1);
+        int bottom = Math.Min(viewport.Y + viewport.Height, (int)MathF.Ceiling(maxY) + 1);
+        if (right <= left || bottom <= top) return null;
+        return (left, top, right - left, bottom - top);
+    }
+
+    /// <summary>Draws a texture where a graphic stands, at a given world size (a hole's edge has a size of its own).</summary>
+    private static void DrawPicture(Graphic g, Vector2 worldSize, SpriteArt art, Camera camera, Vector2 shift)
+    {
+        var obj = g.Object;
+        var position = obj.Position;
+        var scale = obj.LossyScale;
+        var at = camera.WorldToScreen(new Vector2(position.X, position.Y)) + shift;
+        if (Place(at, worldSize * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), g.Pivot, -obj.EulerAngles.Z, false, art.Crop) is not var (dest, origin, rotation, source)) return;
+        DrawTexturePro(art.Texture, source, dest, origin, rotation, Tint.Premultiplied(g.Color));
+    }
+
+    /// <param name="shift">Moves the picture on the screen (into a cut object's own texture).</param>
+    private void DrawGraphic(Graphic graphic, Camera camera, Viewport viewport, Vector2 shift, bool inGroup)
     {
         if (!CanBeSeen(graphic, camera) || !textures.TryGetArt(graphic.Sprite, out var art)) return;
         if (Place(graphic, art.Crop, camera) is not var (dest, origin, rotation, source)) return;
+        dest.X += shift.X;
+        dest.Y += shift.Y;
         var tint = Tint.Premultiplied(graphic.Color);
         if (art.Look.Plain is Color plain)
         {
@@ -89,7 +180,7 @@ public sealed class Renderer
             DrawRectanglePro(dest, origin, rotation, Tint.Times(plain, tint));
             return;
         }
-        if (art.Look.Opaque && tint.A == 255 && dest.Width * dest.Height >= viewport.Width * viewport.Height * OpaqueShare)
+        if (!inGroup && art.Look.Opaque && tint.A == 255 && dest.Width * dest.Height >= viewport.Width * viewport.Height * OpaqueShare)
         {
             // a large opaque picture (a backdrop) needs no blending: it overwrites what is below
             Rlgl.DrawRenderBatchActive();
@@ -126,7 +217,8 @@ public sealed class Renderer
         // a button under the finger sinks a little, so a press is felt
         bool pressed = obj.Get<Clickable>() is { IsHeldDown: true };
         // the world turns anticlockwise with y up; the screen's y runs down
-        return Place(at, graphic.Size * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), graphic.Pivot, -obj.EulerAngles.Z, pressed, crop);
+        float turn = (obj.EulerAngles.Z + (graphic.HalfTurned ? 180f : 0f)) % 360f;
+        return Place(at, graphic.Size * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), graphic.Pivot, -turn, pressed, crop);
     }
 
     /// <summary>

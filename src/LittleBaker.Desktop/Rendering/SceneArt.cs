@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Rendering;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Desktop.Rendering;
 
@@ -12,11 +12,13 @@ public static class SceneArt
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
         var list = new DrawList();
-        list.Build(world);
+        list.Build(world.Objects);
         foreach (var item in list.Items)
         {
-            if (item.Graphic is { Sprite: string sprite } graphic && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);
-            if (item.Particles is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
+            AddDrawn(item, world, ids);
+            if (item.Group is not CutGroup group) continue;
+            foreach (var inside in group.Items) AddDrawn(inside, world, ids);
+            foreach (var cut in group.CutOuts) AddHeld(cut.Object, ids);
         }
         return ids;
     }
@@ -25,11 +27,20 @@ public static class SceneArt
     public static HashSet<string> Of(World world)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var o in world.Objects.All)
-        {
-            if (o.Get<Graphic>()?.Sprite is string sprite) ids.Add(sprite);
-            if (o.Get<ParticleEffect>() is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
-        }
+        foreach (var o in world.Objects.All) AddHeld(o, ids);
         return ids;
+    }
+
+    private static void AddDrawn(DrawItem item, World world, HashSet<string> ids)
+    {
+        if (item.Graphic is { Sprite: string sprite } graphic && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);
+        if (item.Particles is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
+    }
+
+    private static void AddHeld(LittleBaker.Engine.Model.SceneObject o, HashSet<string> ids)
+    {
+        if (o.Get<Graphic>()?.Sprite is string sprite) ids.Add(sprite);
+        if (o.Get<ParticleEffect>() is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
+        if (o.Get<CutOut>()?.Edge is string edge) ids.Add(edge);
     }
 }

@@ -1,7 +1,7 @@
 using LittleBaker.Desktop.Native;
 using System.Diagnostics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using Raylib_cs;
 
 namespace LittleBaker.Desktop.Rendering;

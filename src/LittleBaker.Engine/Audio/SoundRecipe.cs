@@ -11,6 +11,10 @@ public sealed record SoundRecipe(float Duration, IReadOnlyList<Layer> Layers)
     /// <summary>Loops wrap their tail around so the end runs straight into the start.</summary>
     public bool Loop { get; init; }
     public float Peak { get; init; } = 0.8f;
+    /// <summary>How loud the clip sits in the game's mix (0 to 1), applied to every voice that plays it.</summary>
+    public float Level { get; init; } = 1f;
+    /// <summary>Background music: the grown-ups set its level apart from the sounds'.</summary>
+    public bool Music { get; init; }
 
     public PcmClip Render(string name, int sampleRate)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Components;
 
@@ -12,7 +12,7 @@ public abstract class Graphic : Component
     public string? Sprite
     {
         get => sprite;
-        set => SetSprite(value, Data.ArtCatalog.NameOf(value));
+        set => SetSprite(value, NameOf(value));
     }
 
     /// <summary>Shows a picture whose own name is already known, so flipping frames allocates nothing.</summary>
@@ -24,6 +24,14 @@ public abstract class Graphic : Component
         SizeOverride = null;
     }
 
+    /// <summary>A sprite's own name: its file name without folder ("mixing/stir5 - Copy" is "stir5 - Copy").</summary>
+    public static string NameOf(string? id)
+    {
+        if (id == null) return "";
+        int slash = id.LastIndexOf('/');
+        return slash < 0 ? id : id[(slash + 1)..];
+    }
+
     /// <summary>The picture's own name, without its folder ("stir5 - Copy").</summary>
     public string SpriteName { get; private set; } = "";
 
@@ -32,6 +40,16 @@ public abstract class Graphic : Component
     public Color4 Color { get; set; } = Color4.White;
     /// <summary>The point of the picture that sits on the object's position, 0..1 from bottom left.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>
+    /// The picture is drawn half a turn round on its pivot: a piece whose play ends with it spun
+    /// upside down (the side sweets' flip) still reads right way up.
+    /// </summary>
+    public bool HalfTurned { get; set; }
+    /// <summary>
+    /// The part of a held tool that dips into what it works in (a blender's blades): drawn at its
+    /// own sorting order even while the tool is held above everything, so the bowl hides it.
+    /// </summary>
+    public bool KeepsOrderWhileHeld { get; set; }
     /// <summary>A size in world units that replaces the art's own size.</summary>
     public Vector2? SizeOverride { get; set; }
 
@@ -45,7 +63,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>The picture's size in world units (art pixels / 108).</summary>
-    public Vector2 Size => SizeOverride ?? Object.World.Content.Art.SizeOf(sprite);
+    public Vector2 Size => SizeOverride ?? Object.Host.ArtSize(sprite);
 
     /// <summary>The picture's rectangle in the object's local space.</summary>
     public Rect LocalRect

@@ -28,6 +28,10 @@ public sealed class Camera
         return local.X >= 0f && local.Y >= 0f && local.X < ViewportSize.X && local.Y < ViewportSize.Y;
     }
 
+    /// <summary>The nearest world point that the view shows: nothing held can be taken beyond the picture's edge.</summary>
+    public Vector2 KeepInView(Vector2 world)
+        => Vector2.Clamp(world, new Vector2(-HalfWidth, -HalfHeight), new Vector2(HalfWidth, HalfHeight));
+
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         var local = screen - ViewportOrigin - ViewportSize * 0.5f;

@@ -16,7 +16,8 @@ public sealed class HouseAds : IAdService
     /// <summary>Seconds of play from one full-screen card to the next, at the least.</summary>
     public const float CardSpacing = 240f;
 
-    private readonly bool enabled;
+    private readonly bool switchedOff;
+    private readonly ISettingsStore? settings;
     private float runTime;
     private float? lastCardAt;
     private bool bannerRequested;
@@ -25,14 +26,22 @@ public sealed class HouseAds : IAdService
     /// <summary>The settings key a parent sets to 1 to turn the ads off for good.</summary>
     public const string NoAdsSetting = "noads";
 
-    public HouseAds(bool enabled) => this.enabled = enabled;
+    public HouseAds(bool enabled) => switchedOff = !enabled;
 
-    /// <summary>The ads as a start asks for them: off with the command-line switch or with the setting.</summary>
-    public static HouseAds For(ISettingsStore settings, bool switchedOff)
-        => new(enabled: !switchedOff && settings.GetInt(NoAdsSetting) == 0);
+    /// <summary>
+    /// The ads as a start asks for them: off for the run with the command-line switch, and off
+    /// while the setting says so (a grown-up may change it while the game runs).
+    /// </summary>
+    public static HouseAds For(ISettingsStore settings, bool switchedOff) => new(settings, switchedOff);
 
-    /// <summary>Ads are on for this run (not switched off on the command line or by the setting).</summary>
-    public bool Enabled => enabled;
+    private HouseAds(ISettingsStore settings, bool switchedOff)
+    {
+        this.settings = settings;
+        this.switchedOff = switchedOff;
+    }
+
+    /// <summary>Ads are on now (not switched off on the command line nor by the setting).</summary>
+    public bool Enabled => !switchedOff && (settings == null || settings.GetInt(NoAdsSetting) == 0);
 
     /// <summary>A card came up; the host writes it in the log.</summary>
     public event Action? CardShown;
@@ -45,7 +54,7 @@ public sealed class HouseAds : IAdService
     public float InterstitialTimeLeft { get; private set; }
     public bool BannerVisible => BannerPlaced && Initialized && PrivacyAnswered && runTime >= LaunchQuiet;
     /// <summary>The game asked for a banner (and ads are on): the window keeps its strip from then on, so the game never jumps.</summary>
-    public bool BannerPlaced => enabled && bannerRequested;
+    public bool BannerPlaced => Enabled && bannerRequested;
     public bool BlocksInput => InterstitialShowing;
 
     /// <summary>
@@ -53,7 +62,7 @@ public sealed class HouseAds : IAdService
     /// first minutes of play over, the last card long enough ago, and no reward on the screen.
     /// Otherwise the ask is let go, as a real ad service with nothing to show would.
     /// </summary>
-    public bool CardWelcome => enabled && Initialized && PrivacyAnswered && !InterstitialShowing
+    public bool CardWelcome => Enabled && Initialized && PrivacyAnswered && !InterstitialShowing
         && runTime >= FirstCardAfter
         && (lastCardAt is not { } last || runTime - last >= CardSpacing)
         && !rewardOnScreen();

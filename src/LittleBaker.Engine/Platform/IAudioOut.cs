@@ -8,4 +8,6 @@ public interface IAudioOut
     bool IsPlaying(int voice);
     /// <summary>Called once a frame with the game time step.</summary>
     void Update(float dt);
+    /// <summary>The grown-ups' levels, 0 to 1: music scales the music, sounds everything else; voices already sounding follow at once.</summary>
+    void SetMix(float music, float sounds);
 }

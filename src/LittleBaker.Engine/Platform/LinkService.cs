@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 
 namespace LittleBaker.Engine.Platform;
 
@@ -38,6 +38,14 @@ public sealed class LinkService
         gate.Ask(() => outcome = OpenNow(uri));
         if (outcome == LinkOutcome.Waiting && !gate.IsAsking) outcome = LinkOutcome.Declined;
         return outcome;
+    }
+
+    /// <summary>For what already stands behind a passed gate (the grown-ups' corner): the same check, no second question.</summary>
+    public LinkOutcome OpenForGrownUps(string? address)
+    {
+        if (IsWebAddress(address, out var uri)) return OpenNow(uri);
+        log.Error($"link refused, not a web address: \"{address}\"");
+        return LinkOutcome.Refused;
     }
 
     /// <summary>Hands the page to the system; a failure is said once.</summary>

@@ -23,6 +23,11 @@ public sealed class SimulatedAudio : IAudioOut
 
     public List<string> Played { get; } = new();
 
+    /// <summary>The grown-ups' levels last set, for tests.</summary>
+    public (float Music, float Sounds) Mix { get; private set; } = (1f, 1f);
+
+    public void SetMix(float music, float sounds) => Mix = (music, sounds);
+
     public int Play(string clip, float volume, bool loop)
     {
         Played.Add(clip);

@@ -1,5 +1,5 @@
-using LittleBaker.Engine.KeyTweens;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Motion;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Ambient;
 
@@ -13,7 +13,7 @@ public sealed class ScaleBtnEffect : Script
             .Set("x", scale.X + 0.01f)
             .Set("y", scale.Y + 0.01f)
             .Set("time", 0.5f)
-            .Set("easetype", KeyEase.easeOutElastic)
-            .Set("loopType", KeyLoop.pingPong));
+            .Set("easetype", Ease.OutElastic)
+            .Set("loopType", LoopType.PingPong));
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Input;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Autoplay;
@@ -137,28 +137,25 @@ public sealed class PlaythroughBot
     }
 
     /// <summary>
-    /// Bites all over the cake (more than enough to finish it), waits for the end buttons, looks
-    /// at the rate-us card a while and closes it if it came, and presses home.
+    /// Bites all over the cake where it is drawn, each bite as far from the others as it can be,
+    /// until the last of it is gone; waits for the end buttons, looks at the rate-us card a while
+    /// and closes it if it came, and presses home.
     /// </summary>
     private IEnumerator<InputState> EatCake()
     {
         foreach (var s in Wait(1f)) yield return s;
-        var cake = world.Objects.TryFind("Cake")?.Get<BoxCollider>()?.WorldBounds;
-        if (cake is not { } b) yield break;
-        const float reach = 3.8f;
-        const int rows = 4, columns = 4;
-        for (int row = 0; row < rows; row++)
-            for (int column = 0; column < columns; column++)
-            {
-                // every other row sits half a bite over, as teeth marks would
-                float shift = row % 2 == 0 ? 0.25f : 0.75f;
-                // kept off the box's corners, where a cake is seldom square
-                var at = new Vector2(
-                    Math.Clamp(b.Center.X + 0.85f * b.Width * ((column + shift) / columns - 0.5f), -reach, reach),
-                    Math.Clamp(b.Center.Y + 0.85f * b.Height * ((row + 0.5f) / rows - 0.5f), -reach, reach));
-                foreach (var s in Tap(at)) yield return s;
-                foreach (var s in Wait(0.25f)) yield return s;
-            }
+        var cake = world.Objects.TryFind("Cake");
+        if (cake == null) yield break;
+        var onCake = PointsOn(cake);
+        var bitten = new List<Vector2>();
+        // a few more than the meal needs, in case a press lands as the cake is still settling
+        for (int n = 0; n < Stages.CakeBite.LastBite + 4 && onCake.Count > 0 && cake.ActiveInHierarchy; n++)
+        {
+            var at = FarthestFrom(bitten, onCake);
+            bitten.Add(at);
+            foreach (var s in Tap(at)) yield return s;
+            foreach (var s in Wait(0.25f)) yield return s;
+        }
         // the rate button comes in last of the end buttons; the rate-us card may follow it
         foreach (var s in WaitUntilReady("rate")) yield return s;
         foreach (var s in Wait(4.5f)) yield return s;
@@ -408,6 +405,57 @@ public sealed class PlaythroughBot
         if (o == null) return Vector2.Zero;
         var g = o.Get<Graphic>();
         return g != null ? g.WorldBounds.Center : new Vector2(o.Position.X, o.Position.Y);
+    }
+
+    /// <summary>Points of a grid over an object's box well inside where a press reaches it, inside the eating square.</summary>
+    private List<Vector2> PointsOn(SceneObject target)
+    {
+        var points = new List<Vector2>();
+        if (target.Get<BoxCollider>() is not { } collider) return points;
+        var box = collider.WorldBounds;
+        // about the reach of a bite from the edge, so a bite there takes a mouthful out of the edge
+        const float step = 0.35f, inside = 0.6f, reach = Stages.CakeBite.Reach - 0.2f;
+        for (float y = box.MinY + step * 0.5f; y < box.MaxY; y += step)
+            for (float x = box.MinX + step * 0.5f; x < box.MaxX; x += step)
+            {
+                var p = new Vector2(x, y);
+                // a child bites into the cake, not at its very edge: the points around must be cake too
+                if (MathF.Abs(x) < reach && MathF.Abs(y) < reach && Reaches(p, target)
+                    && Reaches(p + new Vector2(inside, 0f), target) && Reaches(p - new Vector2(inside, 0f), target)
+                    && Reaches(p + new Vector2(0f, inside), target) && Reaches(p - new Vector2(0f, inside), target)) points.Add(p);
+            }
+        return points;
+    }
+
+    private bool Reaches(Vector2 at, SceneObject target) => world.Pointer.HitTest(at) == target;
+
+    private static Vector2 FarthestFrom(List<Vector2> taken, List<Vector2> candidates)
+    {
+        // the first bite goes in the middle of the cake's drawn part, as a child's would
+        if (taken.Count == 0)
+        {
+            var middle = Vector2.Zero;
+            foreach (var c in candidates) middle += c;
+            middle /= candidates.Count;
+            return Nearest(middle, candidates);
+        }
+        Vector2 best = candidates[0];
+        float bestGap = -1f;
+        foreach (var c in candidates)
+        {
+            float gap = float.MaxValue;
+            foreach (var t in taken) gap = MathF.Min(gap, Vector2.DistanceSquared(c, t));
+            if (gap > bestGap) (best, bestGap) = (c, gap);
+        }
+        return best;
+    }
+
+    private static Vector2 Nearest(Vector2 to, List<Vector2> candidates)
+    {
+        Vector2 best = candidates[0];
+        foreach (var c in candidates)
+            if (Vector2.DistanceSquared(c, to) < Vector2.DistanceSquared(best, to)) best = c;
+        return best;
     }
 
     private IEnumerable<InputState> Tap(string name) => Tap(Centre(name));

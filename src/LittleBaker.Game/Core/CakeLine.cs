@@ -27,15 +27,18 @@ public enum RouterRow
 public sealed record StageStep(string Scene, StageKind Kind, RouterRow Row);
 
 /// <summary>
-/// One cake line: the token the cake button leaves in <c>scene_name</c>, its art folder and its
-/// road of stages. This table is the only place that knows a line's road: the router, the stage
-/// scripts' destinations, the bot and the command line all read it.
+/// One cake line: the token the cake button leaves in <c>scene_name</c> and its road of stages.
+/// This table is the only code that knows a line's road: the router, the stage scripts'
+/// destinations, the bot and the command line all read it. The build order
+/// (content/build.json) lists the same roads in the same order, since the back key's "scene
+/// before" is the stage before only there; a content test holds the two together. Each stage's
+/// pictures are named in its scene file.
 /// </summary>
-public sealed record CakeLine(string Token, string Art, StageStep[] Road)
+public sealed record CakeLine(string Token, StageStep[] Road)
 {
     public static readonly CakeLine[] All =
     {
-        new("Button1", "shaped", new StageStep[]
+        new("Button1", new StageStep[]
         {
             new("Dusting 3", StageKind.Dusting, RouterRow.WithAd),
             new("Shap_mixing", StageKind.Mixing, RouterRow.WithAd),
@@ -44,7 +47,7 @@ public sealed record CakeLine(string Token, string Art, StageStep[] Road)
             new("Shap_decoration", StageKind.ShapeDecoration, RouterRow.WithAd),
             new("Shapcake_eat", StageKind.Eating, RouterRow.None),
         }),
-        new("Button2", "castle", new StageStep[]
+        new("Button2", new StageStep[]
         {
             new("Dusting 2", StageKind.Dusting, RouterRow.WithAd),
             new("Castle_mixing", StageKind.Mixing, RouterRow.WithAd),
@@ -52,7 +55,7 @@ public sealed record CakeLine(string Token, string Art, StageStep[] Road)
             new("Castle_paint", StageKind.CastlePaint, RouterRow.WithoutAd),
             new("Castal_eat", StageKind.Eating, RouterRow.None),
         }),
-        new("Button3", "quenby", new StageStep[]
+        new("Button3", new StageStep[]
         {
             new("Dusting", StageKind.Dusting, RouterRow.WithAd),
             new("QB_mixing", StageKind.Mixing, RouterRow.WithAd),
@@ -62,7 +65,7 @@ public sealed record CakeLine(string Token, string Art, StageStep[] Road)
             // reached directly from decoration, but the router knows the name as well
             new("Qb_eat", StageKind.Eating, RouterRow.WithAd),
         }),
-        new("Button4", "round", new StageStep[]
+        new("Button4", new StageStep[]
         {
             // the round line's first pass through the router shows no ad
             new("Dusting 1", StageKind.Dusting, RouterRow.WithoutAd),

@@ -1,8 +1,9 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Drag;
 
@@ -51,7 +52,11 @@ public sealed partial class Drag : Script
 
     public override void PointerDrag()
     {
+        // kept in the view: in a window wider than the picture the bars show nothing, and what
+        // waits beyond the edge (the castle's next trays) must not be reached there
         var p = PointerWorld() + offset;
+        var shown = World.Camera.KeepInView(new Vector2(p.X, p.Y));
+        p = new Vector3(shown, p.Z);
         Object.Position = p;
         RunChain(ref p);
         ActionMoveEvent.Raise();

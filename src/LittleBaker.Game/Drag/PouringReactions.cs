@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Stages;
 
@@ -35,6 +35,15 @@ public sealed partial class Drag
     };
 
     private static readonly string[] CastleTrays = { "tray1", "tray2", "tray3", "tray4", "tray5", "tray6" };
+
+    /// <summary>The baking script each baking key hands the tray to, tried in this order; any other key bakes nothing.</summary>
+    private static readonly (string Key, Action<Drag> Bake)[] Ovens =
+    {
+        (Qb_baking.Key, static d => d.SceneScript<Qb_baking>()?.Baking_cake()),
+        (rd_Baking.Key, static d => d.SceneScript<rd_Baking>()?.Baking_cake()),
+        (castle_Baking.Key, static d => d.SceneScript<castle_Baking>()?.Baking_cake()),
+        (shap_Baking.Key, static d => d.SceneScript<shap_Baking>()?.StartSequence("cake")),
+    };
 
     private static readonly Vector3 TrayTilt = new(46.127f, 0f, 0f);
     private static readonly Vector3 BowlTilt = new(0f, 0f, 60f);
@@ -116,10 +125,8 @@ public sealed partial class Drag
     private void bak()
     {
         var key = GameManager.Instance.bak_scene;
-        if (key == "Qb_baking") SceneScript<Qb_baking>()?.Baking_cake();
-        if (key == "rd_baking") SceneScript<rd_Baking>()?.Baking_cake();
-        if (key == "castle_Baking") SceneScript<castle_Baking>()?.Baking_cake();
-        if (key == "shap_baking") SceneScript<shap_Baking>()?.StartSequence("cake");
+        for (int k = 0; k < Ovens.Length; k++)
+            if (string.Equals(key, Ovens[k].Key, StringComparison.Ordinal)) Ovens[k].Bake(this);
     }
 
     /// <summary>The scene's one script of a class; a scene without it is a content fault, reported.</summary>

@@ -1,12 +1,14 @@
-using LittleBaker.Engine.KeyTweens;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Menus;
 
 /// <summary>
 /// The exit dialog: it slides in while the back key is held; Yes offers another of our games,
-/// No quits at once, the close button slides it away.
+/// No quits at once, the close button (or a new press of the back key) slides it away.
 /// </summary>
 public sealed class ExitDialog : Script
 {
@@ -16,9 +18,16 @@ public sealed class ExitDialog : Script
     /// </summary>
     public const float OutX = -15f;
 
-    private static readonly string[] LookedUp = { "ExitDialog" };
-    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
-    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", KeyEase.easeOutBack);
+    private static readonly string[] LookedUp = { "ExitDialog", "ExitDim" };
+    private static readonly KeyTable SlideIn = new KeyTable().Set("x", 0f).Set("time", 0.5f).Set("easetype", Ease.OutBack);
+    private static readonly KeyTable SlideOut = new KeyTable().Set("x", OutX).Set("time", 0.5f).Set("easetype", Ease.OutBack);
+
+    /// <summary>Set by the scene data: what stands behind the dialog and would peek out around it (the title), faded while it is in.</summary>
+    public SceneObject[] hides = Array.Empty<SceneObject>();
+
+    private bool inView;
+    // the press that sent the dialog away is still down: holding it must not bring the dialog back
+    private bool sentAwayByBack;
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
@@ -31,16 +40,51 @@ public sealed class ExitDialog : Script
 
     public override void Update()
     {
-        if (World.Input.BackHeld) World.KeyTweens.MoveTo(Find("ExitDialog"), SlideIn);
+        FollowBackKey();
+        Shade();
+    }
+
+    // held, the back key brings the dialog in (again every frame); a new press while it is in sends it away
+    private void FollowBackKey()
+    {
+        var input = World.Input;
+        if (!input.BackHeld)
+        {
+            sentAwayByBack = false;
+            return;
+        }
+        if (sentAwayByBack) return;
+        if (input.BackPressedThisFrame && inView)
+        {
+            XBtn();
+            sentAwayByBack = true;
+            return;
+        }
+        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideIn);
+        inView = true;
+    }
+
+    /// <summary>The menu dims, and takes no taps, as far as the dialog has come in.</summary>
+    private void Shade()
+    {
+        float shown = Math.Clamp(1f - Find("ExitDialog").Position.X / OutX, 0f, 1f);
+        var dim = Find("ExitDim");
+        dim.SetActive(shown > 0f);
+        dim.Require<Graphic>().Alpha = shown;
+        foreach (var o in hides) o.Require<Graphic>().Alpha = 1f - shown;
     }
 
     public void YesBtn()
     {
         StorePage.Open(World, World.Content.Settings.OtherGameId);
-        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+        XBtn();
     }
 
     public void NoBtn() => World.Quit();
 
-    public void XBtn() => World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+    public void XBtn()
+    {
+        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+        inView = false;
+    }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.KeyTweens;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Menus;
 
@@ -51,10 +52,11 @@ public sealed class Paused_Menu : Script
     private void Paused_Fun()
     {
         Log("Paused Fun Activate");
-        Panel(Vector3.One, KeyEase.easeOutBack);
+        Panel(Vector3.One, Ease.OutBack);
         // the stage dims behind the panel as it grows, and no tap reaches the stage while it is open
         var dim = Find("P_Dim");
         dim.SetActive(true);
+        dim.Require<PointerCatcher>().Enabled = true;
         World.Tweens.Fade(dim.Require<Graphic>(), DimAlpha, 0.5f).SetDelay(0.5f);
         Find("Paused_Menu").Require<SpriteButton>().Enabled = false;
         Find("P_Resume_X").Require<SpriteButton>().Enabled = true;
@@ -64,15 +66,17 @@ public sealed class Paused_Menu : Script
     private void Resume_Fun()
     {
         Log("Resume Fun Activate");
-        Panel(Vector3.Zero, KeyEase.easeInBack);
+        Panel(Vector3.Zero, Ease.InBack);
         var dim = Find("P_Dim");
+        // the child has closed it: the stage answers at once around the shrinking panel, the dim only fades
+        dim.Require<PointerCatcher>().Enabled = false;
         World.Tweens.Fade(dim.Require<Graphic>(), 0f, 0.5f).SetDelay(0.5f).OnComplete(() => { if (!open) dim.SetActive(false); });
         Find("Paused_Menu").Require<SpriteButton>().Enabled = true;
         Find("P_Resume_X").Require<SpriteButton>().Enabled = false;
         open = false;
     }
 
-    private void Panel(Vector3 scale, KeyEase ease) => World.KeyTweens.ScaleTo(Find("P_Bg"), new KeyTable()
+    private void Panel(Vector3 scale, Ease ease) => World.KeyTweens.ScaleTo(Find("P_Bg"), new KeyTable()
         .Set("scale", scale)
         .Set("time", 0.5f)
         .Set("easeType", ease)

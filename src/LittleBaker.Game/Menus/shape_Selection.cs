@@ -1,9 +1,10 @@
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Menus;
 
-/// <summary>The shape menu that moves on: the pressed shape is recorded and baking follows.</summary>
+/// <summary>The shape menu that moves on: the pressed shape is recorded and baking follows; home goes back to the cake menu.</summary>
 public sealed class shape_Selection : Script
 {
     private static readonly string[] LookedUp = new[] { "Panel" };
@@ -14,6 +15,7 @@ public sealed class shape_Selection : Script
     {
         table.Add("Shap", Shap);
         table.Add("scoral", scoral);
+        table.Add("home", () => Router.Via(World, "Home"));
     }
 
     public override void SceneStart() => scoral();

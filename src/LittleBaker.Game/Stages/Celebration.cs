@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Tweens;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Stages;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
 using LittleBaker.Game.Menus;
 
 namespace LittleBaker.Game.Stages;
@@ -35,6 +34,7 @@ public abstract class DecorationStage : StageScript
     protected abstract SceneObject? ItemPanel { get; }
 
     protected override BackKeyPolicy BackKey => BackKeyPolicy.Previous;
+    protected override bool HasHome => true;
     protected override IEnumerable<string> OwnNames => CueNames.Concat(Items.Rows.Select(r => r.Target)).Distinct();
 
     protected override void DescribeStage(OperationTable table)

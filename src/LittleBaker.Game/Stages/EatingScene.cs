@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
 
@@ -35,10 +35,8 @@ public abstract class EatingScene : Script
     /// <summary>The group that sets a carried cake on this scene's plate.</summary>
     public const string PlaceCakeGroup = "0";
 
-    private static readonly string[] CheerNames = { "endpar", "yay" };
+    private static readonly string[] CheerNames = { "endpar", "yay", "yum", Cake };
     private static readonly string[] CandleNames = CheerNames.Append("fir").ToArray();
-    private static readonly string[] NoNames = Array.Empty<string>();
-    private static readonly string[] CakeName = { Cake };
 
     protected abstract EatingRules Rules { get; }
 
@@ -48,8 +46,6 @@ public abstract class EatingScene : Script
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => Rules.LightsCandle ? CandleNames : CheerNames;
 
-    public override IEnumerable<string> NamesBroughtIn => Rules.CarriesCake ? CakeName : NoNames;
-
     protected override void DescribeOperations(OperationTable table)
     {
         table.Sequence("home", home);
@@ -57,6 +53,7 @@ public abstract class EatingScene : Script
         table.Sequence("replay", replay);
         table.Sequence("RateUsCall", RateUsCall);
         table.Add("cheer", cheer);
+        table.Add("eaten", eaten);
     }
 
     public override void SceneStart()
@@ -67,13 +64,11 @@ public abstract class EatingScene : Script
 
     /// <summary>
     /// Switches the cake on for tapping. A cake dressed in the stage before comes without the bite
-    /// script and maybe without a collider (neither has a use there), so it gets them here, then
-    /// is set on the plate.
+    /// script (it has no use there), so it gets it here, then is set on the plate.
     /// </summary>
     private void ReadyCarriedCake(SceneObject cake)
     {
-        var collider = cake.Get<BoxCollider>() ?? cake.Add(new BoxCollider { Size = cake.Get<Graphic>()?.Size ?? System.Numerics.Vector2.One });
-        collider.Enabled = true;
+        cake.Require<BoxCollider>().Enabled = true;
         if (cake.GetScript<CakeBite>() == null) cake.AddScript(World.Registry.Create(Rules.CarriedBite!));
         World.Tweens.PlayGroup(PlaceCakeGroup);
     }
@@ -88,6 +83,13 @@ public abstract class EatingScene : Script
     {
         Find("endpar").Require<ParticleEffect>().Play();
         Find("yay").Require<SoundSource>().Play();
+    }
+
+    /// <summary>The last of the cake is gone in a gulp (the data plays it with the end of the meal); its bites go with it, its crumbs stay.</summary>
+    private void eaten()
+    {
+        Find("yum").Require<SoundSource>().Play();
+        Find(Cake).SetActive(false);
     }
 
     private IEnumerator<Wait> home()

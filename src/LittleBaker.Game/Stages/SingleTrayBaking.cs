@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
 using LittleBaker.Game.Core;
 using DragTool = LittleBaker.Game.Drag.Drag;
 
@@ -131,10 +131,13 @@ public abstract class SingleTrayBaking : StageScript
 
 public sealed class Qb_baking : SingleTrayBaking
 {
+    /// <summary>The baking key the oven reads to find this script.</summary>
+    public const string Key = "Qb_baking";
+
     private static readonly OvenRecipe Recipe = new(ShrinkTray: false, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: true);
 
     protected override OvenRecipe Oven => Recipe;
-    protected override string BakingKey => "Qb_baking";
+    protected override string BakingKey => Key;
     protected override BackKeyPolicy BackKey => BackKeyPolicy.Previous;
     protected override float NextWait => 2f;
     protected override bool HasHome => true;
@@ -142,10 +145,13 @@ public sealed class Qb_baking : SingleTrayBaking
 
 public sealed class rd_Baking : SingleTrayBaking
 {
+    /// <summary>The baking key the oven reads to find this script.</summary>
+    public const string Key = "rd_baking";
+
     private static readonly OvenRecipe Recipe = new(ShrinkTray: true, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: true);
 
     protected override OvenRecipe Oven => Recipe;
-    protected override string BakingKey => "rd_baking";
+    protected override string BakingKey => Key;
     // the key is read and does nothing here; the pause menu gives it a use
     protected override BackKeyPolicy BackKey => BackKeyPolicy.None;
     protected override float NextWait => 2f;
@@ -155,6 +161,9 @@ public sealed class rd_Baking : SingleTrayBaking
 /// <summary>The shaped cake's oven: the tray, its rim and its batter are dressed for the picked shape.</summary>
 public sealed class shap_Baking : SingleTrayBaking
 {
+    /// <summary>The baking key the oven reads to find this script.</summary>
+    public const string Key = "shap_baking";
+
     private static readonly OvenRecipe Recipe = new(ShrinkTray: true, TrayOut: new(0.19f, -2.06f, 0f), OvenLeaves: true, EndsStage: true);
     private static readonly string[] Names = { "fro" };
 
@@ -170,7 +179,7 @@ public sealed class shap_Baking : SingleTrayBaking
     public string[] trays_layers = Array.Empty<string>();
 
     protected override OvenRecipe Oven => Recipe;
-    protected override string BakingKey => "shap_baking";
+    protected override string BakingKey => Key;
     protected override BackKeyPolicy BackKey => BackKeyPolicy.None;
     protected override float NextWait => 5f;
     protected override bool HasHome => true;

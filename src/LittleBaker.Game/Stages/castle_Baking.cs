@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
 using LittleBaker.Game.Core;
 using DragTool = LittleBaker.Game.Drag.Drag;
 
@@ -14,6 +14,9 @@ namespace LittleBaker.Game.Stages;
 /// </summary>
 public sealed class castle_Baking : StageScript
 {
+    /// <summary>The baking key the oven reads to find this script.</summary>
+    public const string Key = "castle_Baking";
+
     /// <summary>What differs between the six bakes: the tray, its batter, the door puff and the group that follows.</summary>
     private sealed record Layer(string Tray, string Batter, string DoorPuff, string Group, Vector3 Gathered);
 
@@ -56,7 +59,7 @@ public sealed class castle_Baking : StageScript
 
     public override void SceneStart()
     {
-        GameManager.Instance.bak_scene = "castle_Baking";
+        GameManager.Instance.bak_scene = Key;
         GameManager.Instance.cake = 0;
     }
 

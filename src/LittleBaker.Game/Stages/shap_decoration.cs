@@ -1,7 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
 
@@ -20,6 +19,8 @@ public sealed class shap_decoration : StageScript
     private static readonly Vector3 Upright = Vector3.Zero;
     private static readonly Vector3 Flipped = new(0f, 0f, 180f);
     private static readonly Vector3 TopToppingPlace = new(1.13f, 0.62f, 0f);
+    // points drawn in the side sweets' range for each new sweet; the one with the most room wins
+    private const int SweetSpotTries = 8;
     // read every frame: made once
     private static readonly BackKeyPolicy BackThenCakeGone = BackKeyPolicy.PreviousThenRemove("Cake");
 
@@ -39,6 +40,7 @@ public sealed class shap_decoration : StageScript
     protected override BackKeyPolicy BackKey => BackThenCakeGone;
     protected override float NextWait => 5f;
     protected override NextRoute NextRoute => NextRoute.Direct;
+    protected override bool HasHome => true;
     protected override IEnumerable<string> OwnNames => Names;
 
     protected override void DescribeStage(OperationTable table)
@@ -113,8 +115,7 @@ public sealed class shap_decoration : StageScript
     private void side_toping_Selection()
     {
         cont = 5;
-        float x = World.Random.Range(-1f, 1f);
-        float y = World.Random.Range(-1f, 0.2f);
+        var (x, y) = SpotForSweet();
         var template = clone!;
         template.Require<Graphic>().Sprite = Pressed();
         var copy = Copies.Of(template, World.Ui.LastPressed!.Position);
@@ -124,6 +125,31 @@ public sealed class shap_decoration : StageScript
         World.Tweens.Jump(copy, new Vector3(x, y, 0f), 3f, 1, 0.5f);
         copy.SetParent(Find("Cake"));
         partical();
+    }
+
+    /// <summary>
+    /// Where a new side sweet lands: each of a few points is drawn uniformly in the range, and the
+    /// one farthest from the sweets (and the top topping) already on the cake is taken, so the
+    /// sweets spread over the cake instead of piling up.
+    /// </summary>
+    private (float X, float Y) SpotForSweet()
+    {
+        var cake = Find("Cake");
+        (float X, float Y) best = default;
+        float bestRoom = -1f;
+        for (int i = 0; i < SweetSpotTries; i++)
+        {
+            float x = World.Random.Range(-1f, 1f);
+            float y = World.Random.Range(-1f, 0.2f);
+            float room = float.MaxValue;
+            foreach (var piece in cake.Children)
+            {
+                bool taken = piece.Name == clone!.Name || (piece.Name == "top_toping" && piece.Require<Graphic>().Visible);
+                if (taken) room = MathF.Min(room, Vector2.Distance(new Vector2(x, y), new Vector2(piece.Position.X, piece.Position.Y)));
+            }
+            if (room > bestRoom) (best, bestRoom) = ((x, y), room);
+        }
+        return best;
     }
 
     /// <summary>The picture of the button just pressed.</summary>

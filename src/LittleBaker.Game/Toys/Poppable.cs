@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Tweens;
+using LittleBaker.Engine.Motion;
 
 namespace LittleBaker.Game.Toys;
 

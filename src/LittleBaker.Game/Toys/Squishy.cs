@@ -1,7 +1,7 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Tweens;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
 
 namespace LittleBaker.Game.Toys;
 

@@ -66,6 +66,7 @@ public sealed class GameProcess : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Home, "state");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(Home, "cache");
+        if (Display.Current is { } display) start.Environment["DISPLAY"] = display;
         foreach (var (name, value) in Environment)
         {
             if (value == null) start.Environment.Remove(name);
@@ -92,13 +93,8 @@ public sealed class GameProcess : IDisposable
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>The window tests need an X display; say how to get one instead of failing obscurely.</summary>
-    public static void RequireDisplay()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Fail("no X display (DISPLAY is unset): run these tests under xvfb-run, e.g. "
-                + "xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet test tests/LittleBaker.Desktop.Tests");
-    }
+    /// <summary>A window test's first step: the display is there (started if need be) before the game is.</summary>
+    public static void RequireDisplay() => _ = Display.Name;
 
     public void Dispose()
     {

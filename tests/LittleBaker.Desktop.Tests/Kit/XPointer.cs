@@ -5,9 +5,15 @@ namespace LittleBaker.Desktop.Tests.Kit;
 /// <summary>The X server's test pointer: moves and clicks as a real mouse would, for any window on the display.</summary>
 public sealed class XPointer : IDisposable
 {
-    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(nint name);
+    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
     [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
+    [DllImport("libX11.so.6")] private static extern nint XDefaultRootWindow(nint display);
+    [DllImport("libX11.so.6")] private static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
+    [DllImport("libX11.so.6")] private static extern int XFetchName(nint display, nint window, out nint name);
+    [DllImport("libX11.so.6")] private static extern int XFree(nint data);
+    [DllImport("libX11.so.6")] private static extern int XGetGeometry(nint display, nint drawable, out nint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+    [DllImport("libX11.so.6")] private static extern int XTranslateCoordinates(nint display, nint from, nint to, int x, int y, out int toX, out int toY, out nint child);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
 
@@ -15,8 +21,39 @@ public sealed class XPointer : IDisposable
 
     public XPointer()
     {
-        display = XOpenDisplay(0);
+        display = XOpenDisplay(Display.Name);
         Assert.True(display != 0, "no X display to send the pointer to");
+    }
+
+    /// <summary>Where the window with this title is on the screen, in screen pixels; null while it is not there.</summary>
+    public (int X, int Y, int Width, int Height)? FindWindow(string title)
+    {
+        var root = XDefaultRootWindow(display);
+        if (Find(root, title) is not { } window) return null;
+        XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _);
+        XTranslateCoordinates(display, window, root, 0, 0, out var x, out var y, out _);
+        return (x, y, (int)width, (int)height);
+    }
+
+    private nint? Find(nint window, string title)
+    {
+        if (XFetchName(display, window, out var name) != 0 && name != 0)
+        {
+            var found = Marshal.PtrToStringUTF8(name);
+            XFree(name);
+            if (found == title) return window;
+        }
+        if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0) return null;
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (Find(Marshal.ReadIntPtr(children, i * IntPtr.Size), title) is { } match) return match;
+            return null;
+        }
+        finally
+        {
+            if (children != 0) XFree(children);
+        }
     }
 
     public void MoveTo(int x, int y)

@@ -1,10 +1,10 @@
-using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
+using System.Numerics;
 
 namespace LittleBaker.Engine.Tests.Kit;
 
@@ -17,7 +17,9 @@ public sealed class TestGame
     public const float Dt = 1f / 60f;
     private InputState input;
 
-    public TestGame(ContentFixture content, string scene = "One")
+    /// <param name="alpha">The pictures' opacity for shaped hit tests; none, presses are tested by boxes.</param>
+    /// <param name="gate">The grown-ups' gate; none, every outside page is refused.</param>
+    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null, IGrownUpsGate? gate = null)
     {
         World = new World(new WorldOptions
         {
@@ -25,8 +27,10 @@ public sealed class TestGame
             Scripts = new ScriptRegistry().Add<Probe>("Probe").Add<KeepAlive>("KeepAlive").Add<Seeker>("Seeker"),
             Audio = Audio,
             Ads = new HouseAds(enabled: false),
-            LinkOpener = new RecordingLinkOpener(),
+            LinkOpener = Opener,
             Settings = new MemorySettingsStore(),
+            PictureAlpha = alpha ?? NoPictureAlpha.Instance,
+            Gate = gate ?? new ToldGate(pass: false),
         });
         World.Log.AddSink(Log);
         Assert.True(World.Boot(scene), string.Join("\n", Log.Lines));
@@ -34,6 +38,7 @@ public sealed class TestGame
 
     public World World { get; }
     public SimulatedAudio Audio { get; } = new(_ => 1f);
+    public RecordingLinkOpener Opener { get; } = new();
     public MemoryLog Log { get; } = new();
     public IEnumerable<string> Errors => Log.Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
     public List<string> Trail => World.Store.Get<Trail>().Entries;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Engine.Tests.Platform;

@@ -50,7 +50,7 @@ public class RouterTests
     [Theory]
     [InlineData("Qb_baking")]
     [InlineData("Castal_eat")]
-    [InlineData("Button5")]
+    [InlineData("Button0")]
     [InlineData("")]
     public void An_unknown_destination_stays_on_the_full_bar_without_error(string destination)
     {

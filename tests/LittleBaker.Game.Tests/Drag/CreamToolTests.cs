@@ -74,6 +74,24 @@ public class CreamToolTests
     }
 
     [Theory]
+    [InlineData("Cake_paint", "spoon1", "Cake", "c6")]
+    [InlineData("Rd_paint", "spoon", "cream2", "cream2")]
+    public void A_spoon_held_still_beside_the_cake_spreads_nothing_until_it_touches_again(string scene, string tool, string over, string layer)
+    {
+        var game = Scene(scene);
+        HoldOver(game, tool, over);
+        game.RunFor(2f);
+        game.DragTo(new Vector2(-7.5f, 3.5f), 10);
+        float off = Alpha(game, layer);
+        Assert.False(game.Find("sp").Get<ParticleEffect>()!.IsPlaying);
+        game.RunFor(3f);
+        Assert.Equal(off, Alpha(game, layer), 3);
+        game.DragTo(Middle(game, over), 10);
+        game.RunFor(1f);
+        Assert.True(Alpha(game, layer) > off + 0.05f, "the cream spreads on where it left off");
+    }
+
+    [Theory]
     [InlineData("Cake_paint", "cone", "cream", "spoon1")]
     [InlineData("Cake_paint", "spoon1", "Cake", "spoon")]
     [InlineData("Rd_paint", "spoon", "cream2", "Next")]

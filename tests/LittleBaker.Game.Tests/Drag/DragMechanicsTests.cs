@@ -95,6 +95,30 @@ public class DragMechanicsTests
     }
 
     [Fact]
+    public void In_a_window_wider_than_the_picture_the_castle_bowl_cannot_reach_the_trays_waiting_beyond_its_edge()
+    {
+        var game = new TestGame("Castle_Baking");
+        // a 2560 x 1080 window as the host lays it out above the banner's strip: wide bars beside the view
+        game.World.Camera.ViewportOrigin = new Vector2(407f, 0f);
+        game.World.Camera.ViewportSize = new Vector2(1746f, 982f);
+        game.Step();
+        var bowl = game.Find("Bowl_11");
+        var waiting = Xy(game.Find("tray2").Position);
+        Assert.True(waiting.X > game.World.Camera.HalfWidth, "the second tray waits beyond the picture's edge");
+        Assert.True(game.World.Camera.WorldToScreen(waiting).X < 2560f, "and the pointer can reach it in the bar");
+
+        game.Press("Bowl_11");
+        game.DragTo(waiting, frames: 40);
+        Assert.True(bowl.Position.X <= game.World.Camera.HalfWidth, "the held bowl stays in the view");
+        game.PointerUp();
+        game.RunFor(1f);
+
+        Assert.DoesNotContain("in pan", game.Log.Lines);
+        Assert.NotNull(bowl.GetScript<DragScript>());
+        Assert.Equal(Vector3.Zero with { Z = game.Find("mix2").LocalScale.Z }, game.Find("mix2").LocalScale);
+    }
+
+    [Fact]
     public void With_no_subscribers_the_events_raise_nothing_and_subscribers_run_in_order()
     {
         var game = Mixing();

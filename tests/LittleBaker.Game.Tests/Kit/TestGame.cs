@@ -1,9 +1,10 @@
 using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Tests.Kit;
 
@@ -21,12 +22,18 @@ public sealed class TestGame
     {
         Audio = new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf);
         Settings = settings ?? new MemorySettingsStore();
-        World = GameFactory.Create(Audio, ads ?? Ads, Links, Settings, content, gate: Gate);
+        World = GameFactory.Create(Audio, ads ?? Ads, Links, Settings, content, gate: Gate, pictureAlpha: ShapesOf);
         World.Log.AddSink(Log);
         Scenes = new List<string>();
         World.Scenes.Loaded += Scenes.Add;
         Assert.True(World.Boot(scene), string.Join("\n", Log.Lines));
     }
+
+    // the art's opacity is the same for every game of a run: read once per art folder
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LittleBaker.Desktop.Rendering.SvgPictureAlpha> Shapes = new();
+
+    private static LittleBaker.Engine.Platform.IPictureAlpha ShapesOf(ArtCatalog art)
+        => Shapes.GetOrAdd(art.Folder, _ => new LittleBaker.Desktop.Rendering.SvgPictureAlpha(art));
 
     public World World { get; }
     public RecordingAds Ads { get; } = new();

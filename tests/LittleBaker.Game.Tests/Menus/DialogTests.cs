@@ -1,6 +1,5 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
@@ -123,6 +122,34 @@ public class DialogTests
         Assert.False(game.World.QuitRequested);
     }
 
+    [Fact]
+    public void Held_down_the_back_key_slides_the_dialog_in_exactly_as_one_press_does()
+    {
+        List<float> Slide(bool keepHolding)
+        {
+            var game = MainMenu();
+            game.HoldBack(true);
+            game.Step();
+            game.HoldBack(keepHolding);
+            var path = new List<float>();
+            for (int frame = 0; frame < 36; frame++)
+            {
+                game.Step();
+                path.Add(DialogX(game));
+            }
+            return path;
+        }
+
+        var held = Slide(keepHolding: true);
+        var pressed = Slide(keepHolding: false);
+        Assert.Equal(pressed, held, (a, b) => MathF.Abs(a - b) < 1e-4f);
+        // under the held key it comes in from the first frame, overshoots a little and settles in view
+        Assert.True(held[0] > -15f + 1f, $"first frame held: x = {held[0]}");
+        Assert.True(held[15] > -1f, $"a quarter second held: x = {held[15]}");
+        Assert.InRange(held.Max(), 0.5f, 2f);
+        Assert.Equal(0f, held[^1], 3);
+    }
+
     private static TestGame WithDialogIn()
     {
         var game = MainMenu();
@@ -134,16 +161,51 @@ public class DialogTests
     }
 
     [Fact]
+    public void The_menu_dims_behind_the_dialog_and_its_title_fades_away_until_the_dialog_leaves()
+    {
+        var game = WithDialogIn();
+        Assert.Equal(1f, game.Find("ExitDim").Require<Graphic>().Alpha, 2);
+        Assert.Equal(0f, game.Find("logo").Require<Graphic>().Alpha, 2);
+        var play = game.Find("play").Position;
+        game.PointerDown(new Vector2(-7f, play.Y));
+        Assert.Equal("ExitDim", game.World.Pointer.Pressed?.Name);
+        game.PointerUp();
+
+        game.Tap("exit_close");
+        game.RunFor(0.6f);
+        Assert.False(game.Find("ExitDim").ActiveSelf);
+        Assert.Equal(1f, game.Find("logo").Require<Graphic>().Alpha, 2);
+    }
+
+    [Fact]
     public void Close_slides_the_dialog_out_over_half_a_second()
     {
         var game = WithDialogIn();
         game.Tap("exit_close");
         game.RunFor(0.2f);
         Assert.True(DialogX(game) < -1f);
-        Assert.True(game.World.KeyTweens.IsRunning(game.Find("ExitDialog"), LittleBaker.Engine.KeyTweens.KeyTweenEngine.Kind.Move));
+        Assert.True(game.World.KeyTweens.IsRunning(game.Find("ExitDialog"), LittleBaker.Engine.Motion.KeyTweens.Kind.Move));
         game.RunFor(0.35f);
         Assert.Equal(ExitDialog.OutX, DialogX(game), 2);
         Assert.Empty(game.Links.Opened);
+        Assert.False(game.World.QuitRequested);
+    }
+
+    [Fact]
+    public void A_new_press_of_back_slides_the_dialog_out_like_its_close_button_and_holding_it_keeps_it_out()
+    {
+        var game = WithDialogIn();
+        game.HoldBack(true);
+        game.RunFor(1f);
+        Assert.Equal(ExitDialog.OutX, DialogX(game), 2);
+        // let go and pressed again: the dialog comes back
+        game.HoldBack(false);
+        game.Step();
+        game.HoldBack(true);
+        game.Step();
+        game.HoldBack(false);
+        game.RunFor(1f);
+        Assert.Equal(0f, DialogX(game), 2);
         Assert.False(game.World.QuitRequested);
     }
 

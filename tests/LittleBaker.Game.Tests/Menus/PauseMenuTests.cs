@@ -136,6 +136,39 @@ public class PauseMenuTests
         Assert.Equal("Dusting 3", game.Scene);
     }
 
+    [Fact]
+    public void Once_the_panel_is_closed_the_stage_answers_at_once_around_it_and_everywhere_once_it_is_gone()
+    {
+        var game = Stage();
+        OpenPanel(game);
+        var home = game.Find("home").Position;
+        var corner = new System.Numerics.Vector2(home.X, home.Y);
+        var middle = new System.Numerics.Vector2(0f, 0f);
+        game.PointerDown(corner);
+        Assert.Equal("P_Dim", game.World.Pointer.Pressed?.Name);
+        game.PointerUp();
+
+        game.Tap("P_Resume_X");
+        game.PointerDown(corner);
+        Assert.Equal("home", game.World.Pointer.Pressed?.Name);
+        game.PointerMove(middle); // slid off: no press of home
+        game.PointerUp();
+        game.PointerDown(middle);
+        Assert.True(InPanel(game.World.Pointer.Pressed), "the shrinking panel still holds its own taps");
+        game.PointerUp();
+
+        for (int i = 0; i < 120 && PanelScale(game) > 0f; i++) game.Step();
+        game.PointerDown(middle);
+        Assert.False(InPanel(game.World.Pointer.Pressed) || game.World.Pointer.Pressed?.Name == "P_Dim");
+    }
+
+    private static bool InPanel(LittleBaker.Engine.Model.SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o.Name == "P_Bg") return true;
+        return false;
+    }
+
     private static void OpenPanel(TestGame game)
     {
         game.Tap("Paused_Menu");

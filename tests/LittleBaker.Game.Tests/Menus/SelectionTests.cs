@@ -25,9 +25,10 @@ public class SelectionTests
     }
 
     [Theory]
-    [InlineData(1f, 0)] // the opening glide's start: the first card peeks on the left
-    [InlineData(0f, 3)] // at rest: the fourth card peeks on the right
-    public void Three_cards_are_whole_inside_the_panel_and_the_fourth_peeks_in(float position, int peeking)
+    [InlineData(1f)] // the opening glide's start
+    [InlineData(0.5f)]
+    [InlineData(0f)] // at rest
+    public void All_four_cards_stand_whole_inside_the_panel_all_through_the_glide(float position)
     {
         var game = new TestGame("Selection");
         game.Step();
@@ -36,10 +37,31 @@ public class SelectionTests
         for (int i = 0; i < 4; i++)
         {
             var card = game.Find($"Button{i + 1}").Get<Graphic>()!.WorldBounds;
-            bool whole = card.MinX >= view.MinX && card.MaxX <= view.MaxX && card.MinY >= view.MinY && card.MaxY <= view.MaxY;
-            Assert.Equal(i != peeking, whole);
-            if (i == peeking) Assert.True(card.MaxX > view.MinX + 1f && card.MinX < view.MaxX - 1f, "a good part of the next card shows");
+            Assert.True(card.MinX >= view.MinX && card.MaxX <= view.MaxX && card.MinY >= view.MinY && card.MaxY <= view.MaxY, $"card {i + 1} is whole");
+            foreach (var arrow in new[] { "ArrowLeft", "ArrowRight" })
+            {
+                var a = game.Find(arrow).Get<Graphic>()!.WorldBounds;
+                Assert.False(a.MinX < card.MaxX && a.MaxX > card.MinX && a.MinY < card.MaxY && a.MaxY > card.MinY, $"{arrow} covers card {i + 1}");
+            }
         }
+    }
+
+    [Fact]
+    public void A_chosen_card_hops_with_a_sound_before_the_loading_screen_and_a_second_tap_meanwhile_changes_nothing()
+    {
+        var game = new TestGame("Selection");
+        game.RunFor(3f);
+        float rest = game.Find("Button2").Position.Y;
+        game.Tap("Button2");
+        Assert.Contains("sparkle", game.Audio.Played);
+        game.RunFor(0.15f);
+        Assert.True(game.Find("Button2").Position.Y > rest + 0.2f, "the card hops");
+        game.Tap("Button3");
+        Assert.Equal("Button2", GameManager.Instance.scene_name);
+        Assert.Equal("Selection", game.Scene);
+        game.RunFor(0.3f);
+        Assert.Equal("Loading", game.Scene);
+        Assert.Single(game.Log.Lines, l => l.StartsWith("Button", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -117,7 +139,7 @@ public class SelectionTests
         game.Tap(button);
         Assert.Contains(button, game.Log.Lines);
         Assert.Equal(button, GameManager.Instance.scene_name);
-        game.Step();
+        game.RunFor(LittleBaker.Game.Menus.selection.ChosenSeconds + TestGame.Dt);
         Assert.Equal("Loading", game.Scene);
         game.RunFor(6f);
         Assert.Equal(dusting, game.Scene);
@@ -151,6 +173,16 @@ public class SelectionTests
         game.RunFor(5.5f);
         Assert.Equal("Shap_Baking", game.Scene);
         Assert.Equal(1, game.Ads.Interstitials);
+    }
+
+    [Fact]
+    public void The_shape_menu_has_a_home_button_back_to_the_cake_menu()
+    {
+        var game = new TestGame("Selection_shap");
+        game.RunFor(3f);
+        game.Tap("home");
+        game.RunUntilScene("Selection");
+        Assert.Null(GameManager.Instance.shap_name);
     }
 
     private static void ScrollIntoView(TestGame game, string button)

@@ -14,11 +14,10 @@ public class PlaythroughTests
     }
 
     /// <summary>Every line from launch to the last bite and home to the cake menu, along the road of the cake-line table.</summary>
+    public static TheoryData<string> Lines() => new(CakeLine.Tokens);
+
     [Theory]
-    [InlineData("Button1")]
-    [InlineData("Button2")]
-    [InlineData("Button3")]
-    [InlineData("Button4")]
+    [MemberData(nameof(Lines))]
     public void From_launch_the_bot_plays_the_cake_line_to_the_last_bite_with_the_pointer_only(string line)
     {
         var game = new TestGame();

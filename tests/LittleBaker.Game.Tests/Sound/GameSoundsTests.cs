@@ -29,6 +29,7 @@ public class GameSoundsTests
         ("clunk", 0.3f, false),
         ("eat", 0.45f, false),
         ("tasty", 0.95f, false),
+        ("yum", 1.1f, false),
         ("click", 0.08f, false),
         ("whoosh", 0.5f, false),
         ("sparkle", 0.6f, false),
@@ -110,6 +111,38 @@ public class GameSoundsTests
 
         Assert.InRange(samples[0], -0.01f, 0.01f);
         Assert.InRange(samples[^1], -0.01f, 0.01f);
+    }
+
+    // What each clip is for, which sets how loud it sits in the mix.
+    private static readonly string[] Taps = ["pop", "pt", "click", "bloop", "tick"];
+    private static readonly string[] Actions = ["add", "ml", "sl", "spray", "paint", "clunk", "eat", "whoosh", "giggle"];
+    private static readonly string[] Cues = ["mg", "ding", "sparkle"];
+    private static readonly string[] Cheers = ["amezing (1)", "endsound", "well_done", "tasty", "yum"];
+    private static readonly string[] Loops = ["Mixer", "ovanrun"];
+
+    [Fact]
+    public void Each_clip_is_as_loud_as_its_role_clicks_quiet_cheers_loud_and_running_sounds_under_the_music()
+    {
+        Assert.Equal(GameSounds.Bank.Names.Order(StringComparer.Ordinal),
+            Taps.Concat(Actions).Concat(Cues).Concat(Cheers).Concat(Loops).Append("bgm").Order(StringComparer.Ordinal));
+        float Loudness(string name) => Rms(GameSounds.Bank.Render(name).Samples) * GameSounds.Bank.LevelOf(name);
+        float loudestTap = Taps.Max(Loudness), loudestAction = Actions.Max(Loudness);
+        Assert.All(Cues, cue => Assert.True(Loudness(cue) > loudestTap, $"{cue} stands out over a click"));
+        Assert.All(Cheers, cheer => Assert.True(Loudness(cheer) > MathF.Max(loudestTap, loudestAction), $"{cheer} is a big moment"));
+        float music = Loudness("bgm");
+        Assert.All(Loops, loop => Assert.True(Loudness(loop) < music, $"{loop} runs under the music"));
+    }
+
+    [Theory]
+    [MemberData(nameof(OneShotNames))]
+    public void One_shots_have_died_away_before_their_clip_ends(string name)
+    {
+        var samples = GameSounds.Bank.Render(name).Samples;
+        int window = 22050 / 50;
+        float loudest = 0f;
+        for (int i = 0; i + window <= samples.Length; i += window) loudest = MathF.Max(loudest, Rms(samples.AsSpan(i, window)));
+        float last = Rms(samples.AsSpan(samples.Length - window));
+        Assert.True(last < 0.15f * loudest, $"{name} is cut while still sounding ({last:0.000} of {loudest:0.000})");
     }
 
     [Theory]

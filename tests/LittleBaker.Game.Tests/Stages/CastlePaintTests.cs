@@ -1,5 +1,5 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Tests.Kit;
 
@@ -10,7 +10,7 @@ public class CastlePaintTests
 {
     private static readonly System.Numerics.Vector2 ButtonPlace = new(6.7f, 0.2f);
 
-    private static TestGame Castle()
+    internal static TestGame Castle()
     {
         var game = new TestGame("Castle_paint");
         game.Step();
@@ -18,7 +18,7 @@ public class CastlePaintTests
     }
 
     /// <summary>Presses a step button, bringing it into reach first if its step has not come yet.</summary>
-    private static void Press(TestGame game, string button)
+    internal static void Press(TestGame game, string button)
     {
         if (game.Find(button).Position.X > 8f) game.BringIn(button, ButtonPlace);
         game.Tap(button);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Rendering;
 using LittleBaker.Game.Tests.Kit;
 
 namespace LittleBaker.Game.Tests.Stages;
@@ -59,5 +60,55 @@ public class CelebrationTests
         game.Tap("home");
         game.RunUntilScene("Selection");
         Assert.Equal("Selection", game.Scene);
+    }
+
+    /// <summary>Every scene whose "Next" sets off the celebration.</summary>
+    public static TheoryData<string> CelebratingScenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (string scene in ContentTests.Scenes())
+        {
+            var objects = new TestGame(scene).World.Objects;
+            if (objects.TryFind("endpar") != null && objects.TryFind("Next") != null) data.Add(scene);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CelebratingScenes))]
+    public void The_celebration_is_drawn_under_the_buttons(string scene)
+    {
+        var game = new TestGame(scene);
+        game.Step();
+        // clear of every panel, wherever a stage brings it
+        game.Find("Next").Position = new Vector3(0f, 2.5f, 0f);
+        game.Tap("Next");
+        game.RunFor(0.6f);
+        var list = new DrawList();
+        list.Build(game.World.Objects);
+        var items = list.Items.ToList();
+        int lastParticle = items.FindLastIndex(i => i.Particles?.Object.Name.StartsWith("endpar", StringComparison.Ordinal) == true);
+        Assert.True(lastParticle >= 0, "the celebration is under way");
+        foreach (var button in new[] { "Next", "home", "Paused_Menu" })
+        {
+            int at = items.FindIndex(i => i.Graphic?.Object.Name == button);
+            if (at >= 0) Assert.True(at > lastParticle, $"{button} is drawn over the confetti");
+        }
+    }
+
+    [Theory]
+    [InlineData("Castle_paint")]
+    [InlineData("Cake_decoration")]
+    [InlineData("Rd_decoration")]
+    [InlineData("Shap_decoration")]
+    [InlineData("Selection_shap")]
+    public void A_stage_that_only_goes_on_has_a_home_button_back_to_the_cake_menu(string scene)
+    {
+        var game = new TestGame(scene);
+        game.Step();
+        var home = game.Find("home").Position;
+        Assert.InRange(home.X, -game.World.Camera.HalfWidth, game.World.Camera.HalfWidth);
+        game.Tap("home");
+        game.RunUntilScene("Selection");
     }
 }

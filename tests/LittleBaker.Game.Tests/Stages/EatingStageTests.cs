@@ -1,6 +1,8 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Rendering;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
 using LittleBaker.Game.Stages;
@@ -24,12 +26,14 @@ public class EatingStageTests
         return game;
     }
 
-    /// <summary>A cake wider than the eating square, so presses on and beyond its edge reach the bite script.</summary>
+    /// <summary>A cake wider than the eating square and taking presses all over its box, so presses on and beyond its edge reach the bite script.</summary>
     private static TestGame WithWideCake(string scene = "Qb_eat")
     {
         var game = Started(scene);
-        game.Find("Cake").Require<BoxCollider>().Size = new Vector2(14f, 9.6f);
-        game.Find("Cake").Require<BoxCollider>().Offset = Vector2.Zero;
+        var box = game.Find("Cake").Require<BoxCollider>();
+        box.Size = new Vector2(14f, 9.6f);
+        box.Offset = Vector2.Zero;
+        box.Alpha = null;
         return game;
     }
 
@@ -72,14 +76,18 @@ public class EatingStageTests
         Assert.Equal(y, BiteOf(game).offset.Y, 3);
         if (bites)
         {
+            Assert.Equal(x, game.Find("Click_Particale").Position.X, 3);
+            Assert.True(game.Find("Click_Particale").Require<ParticleEffect>().IsPlaying);
+            Assert.Equal(CakeBite.CrumbsPerBite, game.Find("crumbs").Children.Count);
+            // the cake gives a little under the bite; the mark is where it was once it has settled
+            game.RunFor(0.5f);
             var mark = game.Find("emp1").Children[0];
             Assert.Equal(x, mark.Position.X, 3);
             Assert.Equal(y, mark.Position.Y, 3);
             Assert.Equal(0f, mark.Position.Z);
             Assert.True(mark.Require<SpriteRenderer>().Visible);
-            Assert.Equal(x, game.Find("Click_Particale").Position.X, 3);
-            Assert.True(game.Find("Click_Particale").Require<ParticleEffect>().IsPlaying);
         }
+        else Assert.Empty(game.Find("crumbs").Children);
     }
 
     [Theory]
@@ -91,25 +99,68 @@ public class EatingStageTests
     {
         var game = Started(scene);
         var star = game.Find("clean_star");
-        for (int n = 1; n <= 11; n++) Bite(game, -2.4f + 0.4f * n, 0.3f * (n % 3));
+        for (int n = 1; n <= 11; n++) Bite(game, -1.2f + 0.2f * n, 0.3f * (n % 3) - 0.6f);
         game.RunFor(1f);
         Assert.Equal(Vector3.Zero, star.LocalScale with { Z = 0f });
         Assert.Equal(11, BiteOf(game).i);
 
         Bite(game, 0.5f, -0.5f);
+        // a bite as the last of the cake goes down still counts, and starts the ending again to no effect
+        Bite(game, -0.3f, -0.3f);
+        Assert.Equal(13, BiteOf(game).i);
+        Assert.Equal(13, Marks(game));
         game.RunFor(2.5f);
         Assert.Equal(1f, star.LocalScale.X, 3);
         Assert.Equal(7.25f, game.Find("replay").Position.X, 2);
         Assert.Equal(7.25f, game.Find("rate").Position.X, 2);
         Assert.Contains("amezing (1)", game.Audio.Played);
+        Assert.Single(game.Audio.Played, c => c == "yum");
 
-        // later bites still bite; the ending has played and stays as it is
-        Bite(game, -0.5f, 0.5f);
-        game.RunFor(0.5f);
+        // the cake is eaten: a press where it stood finds nothing, and of the bites nothing is drawn; the crumbs stay
+        Bite(game, 0f, 0f);
         Assert.Equal(13, BiteOf(game).i);
-        Assert.Equal(13, Marks(game));
+        Assert.False(game.Find("Cake").ActiveInHierarchy);
+        Assert.Empty(Drawn(game).Where(o => o.Get<CutOut>() != null || o.Name == "Cake"));
+        Assert.Equal(13 * CakeBite.CrumbsPerBite, Drawn(game).Count(o => o.Parent?.Name == "crumbs"));
         Assert.Single(game.Audio.Played, c => c == "amezing (1)");
         Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    /// <summary>The objects a frame draws, those inside a cut object's own picture included.</summary>
+    private static List<SceneObject> Drawn(TestGame game)
+    {
+        var list = new DrawList();
+        list.Build(game.World.Objects);
+        var drawn = new List<SceneObject>();
+        foreach (var item in list.Items)
+        {
+            if (item.Graphic != null) drawn.Add(item.Graphic.Object);
+            if (item.Group is not { } group) continue;
+            drawn.AddRange(group.Items.Select(i => i.Graphic!.Object));
+            drawn.AddRange(group.CutOuts.Select(c => c.Object));
+        }
+        return drawn;
+    }
+
+    [Fact]
+    public void A_bitten_cake_is_drawn_as_one_picture_with_its_bites_cut_out_of_it()
+    {
+        var game = Started("Qb_eat");
+        Bite(game, 0f, 0f);
+        Bite(game, -2f, 0.5f);
+        var list = new DrawList();
+        list.Build(game.World.Objects);
+        var group = Assert.Single(list.Items, i => i.Group != null).Group!;
+        Assert.Same(game.Find("Cake"), group.Root);
+        Assert.Equal(2, group.CutOuts.Count);
+        Assert.All(group.CutOuts, c => Assert.Equal("cakes/quenby/bite", c.Edge));
+        Assert.Contains(group.Items, i => i.Graphic!.Object.Name == "top");
+        // the cake and its toppings are drawn in it alone, the bites nowhere else
+        Assert.DoesNotContain(list.Items, i => i.Graphic?.Object.Name is "Cake" or "top" || i.Graphic?.Object.Get<CutOut>() != null);
+
+        // the bites follow the cake wherever it goes
+        game.Find("Cake").Position += new Vector3(1f, 0f, 0f);
+        Assert.Equal(1f, group.CutOuts[0].Object.Position.X, 2);
     }
 
     [Fact]

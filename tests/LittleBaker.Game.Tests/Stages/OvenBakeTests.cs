@@ -117,6 +117,6 @@ public class OvenBakeTests
         }
     }
 
-    private static bool Overlap(Engine.Core.Rect a, Engine.Core.Rect b)
+    private static bool Overlap(Engine.Foundation.Rect a, Engine.Foundation.Rect b)
         => a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinY < b.MaxY && b.MinY < a.MaxY;
 }

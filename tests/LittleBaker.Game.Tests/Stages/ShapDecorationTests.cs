@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Stages;
 using LittleBaker.Game.Tests.Kit;
@@ -11,7 +11,7 @@ public class ShapDecorationTests
 {
     private static readonly string[] Panels = { "cake_panel1", "cake_panel2", "cake_panel3", "cake_panel4" };
 
-    private static TestGame Open(string? shape = "Button2", ContentCatalog? content = null)
+    internal static TestGame Open(string? shape = "Button2", ContentCatalog? content = null)
     {
         var game = new TestGame("Loading", content: content);
         GameManager.Instance.shap_name = shape;
@@ -22,7 +22,7 @@ public class ShapDecorationTests
     }
 
     /// <summary>Scrolls the right-hand panel so the button is in the middle, and taps it.</summary>
-    private static void Pick(TestGame game, string button)
+    internal static void Pick(TestGame game, string button)
     {
         var target = game.Find(button);
         if (target.Parent?.Parent?.Name == "Content")
@@ -107,6 +107,21 @@ public class ShapDecorationTests
             Assert.InRange(s.Position.Y, -1f, 0.2f);
             Assert.Equal(4, s.Get<Graphic>()!.SortingOrder);
         }
+    }
+
+    [Fact]
+    public void Side_sweets_spread_over_the_cake_instead_of_piling_up()
+    {
+        var game = Open();
+        for (int i = 1; i <= 5; i++)
+        {
+            Pick(game, "sweet" + i);
+            game.RunFor(0.6f);
+        }
+        var spots = game.Find("Cake").Children.Where(c => c.Name == "clone").Select(s => new Vector2(s.Position.X, s.Position.Y)).ToList();
+        Assert.Equal(5, spots.Count);
+        float closest = spots.SelectMany((a, i) => spots.Skip(i + 1).Select(b => Vector2.Distance(a, b))).Min();
+        Assert.True(closest > 0.45f, $"two sweets land {closest:0.00} apart");
     }
 
     [Fact]

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Platform;
+
+namespace LittleBaker.Desktop.Rendering;
+
+/// <summary>
+/// The art's opacity for shaped hit tests, rasterized from the SVGs at a quarter of their own
+/// size (a cell of about a twenty-seventh of a world unit, finer than a fingertip) and kept for
+/// the run. Prepared pictures are read on the thread pool; a press before one is ready waits.
+/// </summary>
+public sealed class SvgPictureAlpha : IPictureAlpha
+{
+    private const float Scale = 0.25f;
+    private readonly ArtCatalog art;
+    private readonly ConcurrentDictionary<string, Lazy<AlphaMask?>> masks = new(StringComparer.Ordinal);
+
+    public SvgPictureAlpha(ArtCatalog art) => this.art = art;
+
+    public void Prepare(string artId)
+    {
+        var mask = Entry(artId);
+        if (!mask.IsValueCreated) ThreadPool.QueueUserWorkItem(static m => _ = m.Value, mask, preferLocal: false);
+    }
+
+    public AlphaMask? MaskOf(string artId) => Entry(artId).Value;
+
+    private Lazy<AlphaMask?> Entry(string artId)
+        => masks.GetOrAdd(artId, id => new Lazy<AlphaMask?>(() => Read(id), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private AlphaMask? Read(string id)
+    {
+        if (!art.Has(id) || SpriteTextures.PixelSize(art, id, Scale) is not var (width, height)) return null;
+        try
+        {
+            using var raster = SvgRasterizer.Rasterize(art.PathOf(id), width, height);
+            var pixels = raster.Pixels;
+            var alpha = new byte[width * height];
+            for (int i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3];
+            return new AlphaMask(width, height, alpha);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

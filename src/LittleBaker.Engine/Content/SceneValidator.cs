@@ -1,0 +1,137 @@
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Motion;
+
+namespace LittleBaker.Engine.Content;
+
+/// <summary>
+/// Checks a scene's data before anything of it is built: every picture, preset, clip, script
+/// class, field, bound operation and tween target must exist. Problems read
+/// <c>file: object "x": what is wrong</c>.
+/// </summary>
+public sealed class SceneValidator
+{
+    private readonly ContentCatalog content;
+    private readonly ScriptRegistry registry;
+    private readonly Func<string, bool> clipExists;
+    private readonly ComponentKinds kinds;
+
+    public SceneValidator(ContentCatalog content, ScriptRegistry registry, Func<string, bool> clipExists, ComponentKinds kinds)
+    {
+        this.content = content;
+        this.registry = registry;
+        this.clipExists = clipExists;
+        this.kinds = kinds;
+    }
+
+    public List<string> Validate(string fileName, SceneFileData scene)
+    {
+        var problems = new List<string>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var byName = new Dictionary<string, SceneObjectData>(StringComparer.Ordinal);
+        foreach (var o in Walk(scene.Objects))
+        {
+            names.Add(o.Name);
+            byName.TryAdd(o.Name, o);
+        }
+
+        foreach (var o in Walk(scene.Objects))
+        {
+            void Problem(string what) => problems.Add($"{fileName}: object \"{o.Name}\": {what}");
+            if (o.Name.Length == 0) Problem("has no name");
+            CheckGraphic(o.Sprite, Problem);
+            CheckGraphic(o.Image, Problem);
+            if (o.Sprite != null && o.Image != null) Problem("has both a sprite and an image");
+            if (o.Collider is { Size: null } && o.Sprite == null && o.Image == null) Problem("collider has no size and no picture to take it from");
+            if (o.Collider is { Alpha: float least } && (least <= 0f || least > 1f)) Problem($"collider alpha {least} is not above 0 and at most 1");
+            if (o.Particles != null && !content.HasParticles(o.Particles.Preset)) Problem($"unknown particle preset \"{o.Particles.Preset}\"");
+            if (o.Sound != null && !clipExists(o.Sound.Clip)) Problem($"unknown sound \"{o.Sound.Clip}\"");
+            if (o.Animation != null)
+                foreach (var f in o.Animation.Frames)
+                    if (!content.Art.Has(f)) Problem($"animation frame \"{f}\" is not in the art");
+            if (o.Keyframes != null)
+                foreach (var k in o.Keyframes.Keys)
+                    if (k.Sprite != null && !content.Art.Has(k.Sprite)) Problem($"keyframe sprite \"{k.Sprite}\" is not in the art");
+            if (o.Scroll != null && !o.Children.Exists(c => c.Name == o.Scroll.Content))
+                Problem($"scroll content \"{o.Scroll.Content}\" is not a child");
+            CheckButton(o, o.Button, byName, Problem);
+            CheckButton(o, o.SpriteButton, byName, Problem);
+            foreach (var s in o.Scripts) CheckScript(s, o, names, Problem);
+            if (o.More != null)
+                foreach (var (key, value) in o.More)
+                {
+                    if (!kinds.TryGet(key, out var kind)) { Problem($"unknown key \"{key}\"; known component kinds beyond the usual: {string.Join(", ", kinds.Keys)}"); continue; }
+                    foreach (var p in kind.Check(value, new ComponentCheck(content, o))) Problem(p);
+                }
+        }
+
+        foreach (var (id, tweens) in scene.TweenGroups)
+            for (int i = 0; i < tweens.Count; i++)
+            {
+                var t = tweens[i];
+                try
+                {
+                    var entry = TweenGroupReader.Read(id, i, t, run: null);
+                    void Problem(string what) => problems.Add($"{fileName}: tween group \"{id}\": entry {i + 1} (\"{t.Target}\"): {what}");
+                    if (!names.Contains(t.Target)) Problem($"no object \"{t.Target}\"");
+                    else if (entry.Kind == TweenKind.Fade && byName.TryGetValue(t.Target, out var target) && target.Sprite == null && target.Image == null)
+                        Problem($"\"{t.Target}\" has no picture to fade");
+                    if (t.Then != null) CheckCall(t.Then, t.Then.Object ?? "", byName, Problem);
+                }
+                catch (ContentException e) { problems.Add($"{fileName}: {e.Message}"); }
+            }
+
+        foreach (var call in scene.OnStart)
+            CheckCall(call, call.Object ?? "", byName, what => problems.Add($"{fileName}: start call: {what}"));
+        return problems;
+    }
+
+    private void CheckGraphic(GraphicData? g, Action<string> problem)
+    {
+        if (g == null) return;
+        if (g.Art.Length > 0 && !content.Art.Has(g.Art)) problem($"unknown art \"{g.Art}\"");
+        if (!Color4.TryParse(g.Color, out _)) problem($"bad colour \"{g.Color}\"");
+    }
+
+    private void CheckButton(SceneObjectData o, ButtonData? button, Dictionary<string, SceneObjectData> byName, Action<string> problem)
+    {
+        if (button == null) return;
+        if (o.Sprite == null && o.Image == null && o.Collider == null) problem("button has no picture or collider to press");
+        if (button.Sound.Length > 0 && !clipExists(button.Sound)) problem($"unknown button sound \"{button.Sound}\"");
+        foreach (var call in button.Calls) CheckCall(call, call.Object ?? o.Name, byName, problem);
+    }
+
+    private void CheckCall(CallData call, string objectName, Dictionary<string, SceneObjectData> byName, Action<string> problem)
+    {
+        if (!byName.TryGetValue(objectName, out var target)) { problem($"calls a script on \"{objectName}\", which is not in the scene"); return; }
+        if (!target.Scripts.Exists(s => s.Class == call.Script)) { problem($"\"{objectName}\" carries no {call.Script}"); return; }
+        if (!registry.Has(call.Script)) return;
+        if (!registry.Create(call.Script).Operations.Has(call.Op)) problem($"{call.Script} has no operation \"{call.Op}\"");
+    }
+
+    private void CheckScript(ScriptData s, SceneObjectData owner, HashSet<string> names, Action<string> problem)
+    {
+        if (!registry.Has(s.Class)) { problem($"unknown script class \"{s.Class}\""); return; }
+        var script = registry.Create(s.Class);
+        // a scene without an object its scripts look up would load and then stall: refuse it now
+        foreach (var name in script.NamesLookedUp(owner.Name, owner.Tag))
+            if (!names.Contains(name)) problem($"{s.Class} looks up \"{name}\", which the scene does not hold");
+        var type = script.GetType();
+        foreach (var (field, value) in s.Fields)
+        {
+            var info = FieldBinder.FieldOf(type, field);
+            if (info == null) { problem($"{s.Class} has no field \"{field}\""); continue; }
+            var bad = FieldBinder.Check(info, value, names.Contains);
+            if (bad != null) problem($"{s.Class} {bad}");
+        }
+    }
+
+    public static IEnumerable<SceneObjectData> Walk(IEnumerable<SceneObjectData> objects)
+    {
+        foreach (var o in objects)
+        {
+            yield return o;
+            foreach (var c in Walk(o.Children)) yield return c;
+        }
+    }
+}
