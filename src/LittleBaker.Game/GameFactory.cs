@@ -2,13 +2,14 @@ using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Runtime;
-using LittleBaker.Game.Core;
-using LittleBaker.Game.Menus;
-using LittleBaker.Game.Sound;
 using LittleBaker.Game.Ambient;
+using LittleBaker.Game.Core;
 using LittleBaker.Game.Hints;
-using LittleBaker.Game.Stages;
+using LittleBaker.Game.Menus;
+using LittleBaker.Game.Photos;
+using LittleBaker.Game.Sound;
 using LittleBaker.Game.Stages.Cream;
+using LittleBaker.Game.Stages;
 using LittleBaker.Game.Toys;
 
 namespace LittleBaker.Game;
@@ -56,6 +57,8 @@ public static class GameFactory
         .Add<EatScript>("EatScript")
         .Add<RateUSDailouge>("RateUSDailouge")
         .Add<ExitDialog>("ExitDialog")
+        .Add<CakeCamera>("CakeCamera")
+        .Add<AlbumShelf>("AlbumShelf")
         .Add<GrownUpsCorner>("GrownUpsCorner")
         .Add<Squishy>("Squishy")
         .Add<Poppable>("Poppable");

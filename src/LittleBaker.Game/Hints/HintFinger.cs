@@ -25,7 +25,7 @@ public sealed class HintFinger : Script
     /// <summary>The picture's fingertip lies down and to the left of its centre.</summary>
     public static readonly Vector2 TipToCentre = new(0.74f, 0.88f);
     /// <summary>Buttons a hint never points at: the ways out, the pause corner, scrolling, and what is for grown-ups (consent, pages).</summary>
-    private static readonly string[] NeverHinted = { "home", "back", "Paused_Menu", "P_Bg", "scroll", "ArrowLeft", "ArrowRight", "privacy", "accept", "rate", "CallOut", "ExitDialog", "grownups", "GrownUpsPanel" };
+    private static readonly string[] NeverHinted = { "home", "back", "Paused_Menu", "P_Bg", "scroll", "ArrowLeft", "ArrowRight", "privacy", "accept", "rate", "CallOut", "ExitDialog", "grownups", "GrownUpsPanel", "camera" };
     private static readonly string[] LookedUp = { "Hint" };
 
     private float idle;

@@ -235,6 +235,15 @@ public static class GameSounds
             new MelodyLayer(Voices.Glitter, "C6 G6 E6 C7 A6 E7 D7 G7:3", 0.05f),
         ]) { Level = MixLevel.Cue }),
 
+        // a camera's shutter: two quick clacks of the blind, then a bright little chime for the photo
+        ("shutter", new(0.5f,
+        [
+            new NoiseLayer(61, Envelope.Struck(0.0005f, 0.02f)) { HighpassHz = 1200f, LowpassHz = 7000f, GrainSeconds = 0.004f, Gain = 0.8f },
+            new NoiseLayer(62, Envelope.Struck(0.0005f, 0.03f)) { Start = 0.07f, HighpassHz = 900f, LowpassHz = 5000f, GrainSeconds = 0.004f, Gain = 0.7f },
+            new ToneLayer(Voices.Blip, 420f) { Start = 0.07f, GlideToHz = 260f, GlideSeconds = 0.03f, Gain = 0.35f },
+            new MelodyLayer(Voices.Glitter, "E6 C7:2", 0.07f) { Start = 0.16f, Gain = 0.5f },
+        ]) { Level = MixLevel.Action }),
+
         ("bgm", new(MusicLoop,
         [
             new MelodyLayer(Voices.Marimba,
