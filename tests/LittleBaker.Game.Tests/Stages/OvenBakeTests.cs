@@ -103,11 +103,13 @@ public class OvenBakeTests
         }
         game.RunFor(3f);
 
-        const float counterBack = -0.7f, counterFront = -4.2f;
+        // each layer stands on the counter, below its back edge, none up in front of the wall
+        const float counterBack = -0.75f;
         for (int a = 0; a < 6; a++)
         {
             var near = Picture(game, layers[a]);
-            Assert.InRange(near.WorldBounds.MinY, counterFront, counterBack);
+            Assert.True(InSight(game, layers[a]), $"\"{layers[a]}\" is in sight");
+            Assert.True(near.WorldBounds.MinY < counterBack - 0.4f, $"\"{layers[a]}\" stands on the counter");
             for (int b = 0; b < 6; b++)
             {
                 var far = Picture(game, layers[b]);
