@@ -136,7 +136,8 @@ public sealed class PlaythroughBot
     /// </summary>
     private IEnumerator<InputState> EatCake()
     {
-        foreach (var s in Wait(1f)) yield return s;
+        // a child looks at the cake a moment before the first bite
+        foreach (var s in Wait(1.5f)) yield return s;
         // a photo of the finished cake first, while the polaroid flies to the album
         if (world.Objects.TryFind("camera") is { ActiveInHierarchy: true })
         {
