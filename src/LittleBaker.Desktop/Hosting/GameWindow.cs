@@ -152,6 +152,7 @@ public sealed class GameWindow
                 throw new ContentException(damage);
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
+        ads.CardShown += () => log.Line("ad: full-screen card");
         // the loading screen asks for the banner before the first frame, so with ads on the view
         // opens above its strip: the pictures are made, and kept, for that size from the start
         var startView = ScreenLayout.Of(StartWidth, StartHeight, AdLayer.StripFor(ads, world.Content.Art)).View;
