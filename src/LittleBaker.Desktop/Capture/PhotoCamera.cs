@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 using LittleBaker.Desktop.Rendering;
 using LittleBaker.Engine.Components;
@@ -34,6 +36,8 @@ public sealed class PhotoCamera : IDisposable
     private readonly PhotoTextures photos;
     private readonly GameLog log;
     private readonly HashSet<SceneObject> shown = new();
+    // the log is the game thread's: what the developing threads have to say waits here for it
+    private readonly ConcurrentQueue<string> developed = new();
     private RenderTexture2D target;
     private bool made;
 
@@ -44,20 +48,31 @@ public sealed class PhotoCamera : IDisposable
         this.log = log;
     }
 
-    /// <summary>Photos still being encoded or written.</summary>
-    public int Developing => developing;
-
     private int developing;
+
+    /// <summary>Waits, a little at most, for photos still being encoded or written: a quit right after a tap keeps its photo.</summary>
+    public void FinishDeveloping(TimeSpan limit)
+    {
+        var until = Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency);
+        while (Volatile.Read(ref developing) > 0 && Stopwatch.GetTimestamp() < until) Thread.Sleep(5);
+        while (developed.TryDequeue(out var line)) log.Line(line);
+    }
+
+    /// <summary>Called with the game thread's time for each photo taken.</summary>
+    public event Action<double>? Taken;
 
     /// <summary>Takes every photo asked for since the last frame; call between the game's frames and drawing.</summary>
     public void TakeWaiting(World world)
     {
+        while (developed.TryDequeue(out var line)) log.Line(line);
         var desk = world.Store.Get<PhotoDesk>();
         while (desk.TryTake(out var request))
         {
             try
             {
+                long started = Stopwatch.GetTimestamp();
                 Take(world, request, desk.Album);
+                Taken?.Invoke(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
             catch (Exception e)
             {
@@ -129,11 +144,11 @@ public sealed class PhotoCamera : IDisposable
             var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var image = SKImage.FromPixelCopy(info, rgba, Width * 4);
             using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-            if (album?.Save(png.AsSpan()) is string path) log.Line($"photo: {Path.GetFileName(path)}");
+            if (album?.Save(png.AsSpan()) is string path) developed.Enqueue($"photo: {Path.GetFileName(path)}");
         }
         catch (Exception e)
         {
-            log.Error($"photo: it could not be kept: {e.Message}");
+            developed.Enqueue($"photo: it could not be kept: {e.Message}");
         }
         finally
         {

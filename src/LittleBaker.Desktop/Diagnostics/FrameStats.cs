@@ -29,6 +29,9 @@ public sealed class FrameStats
     private long peakResident;
     private long peakTextures, lastTextures;
     private long frameAllocatedFrom, steadyAllocated, steadyFrames;
+    private int photos;
+    private bool photoFrame;
+    private double worstCaptureMs, worstPhotoFrameMs;
 
     public void FrameStarted()
     {
@@ -39,12 +42,25 @@ public sealed class FrameStats
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
 
+    /// <summary>Called when a photo was taken in this frame, with the game thread's time for it.</summary>
+    public void PhotoTaken(double captureMs)
+    {
+        photos++;
+        photoFrame = true;
+        worstCaptureMs = Math.Max(worstCaptureMs, captureMs);
+    }
+
     /// <summary>Called when a frame has been shown, with the bytes of the textures then resident.</summary>
     public void FrameShown(long textureBytes)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom;
         // a picture first drawn mid-scene (a panel popping up) is read in its frame, which is not a steady one
-        if (firstFrameMs != null && framesSinceSwitch >= SwitchFrames && textureBytes == lastTextures)
+        if (photoFrame)
+        {
+            worstPhotoFrameMs = Math.Max(worstPhotoFrameMs, frame.Elapsed.TotalMilliseconds);
+            photoFrame = false;
+        }
+        else if (firstFrameMs != null && framesSinceSwitch >= SwitchFrames && textureBytes == lastTextures)
         {
             steadyAllocated += allocated;
             steadyFrames++;
@@ -69,6 +85,8 @@ public sealed class FrameStats
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a steady frame, over {steadyFrames} frames\n");
+        if (photos > 0)
+            text += string.Create(CultureInfo.InvariantCulture, $"photos: {photos}, capture worst {worstCaptureMs:F2} ms on the game thread, its frame worst {worstPhotoFrameMs:F2} ms\n");
         long resident = Environment.WorkingSet;
         var gc = GC.GetGCMemoryInfo();
         text += string.Create(CultureInfo.InvariantCulture,
