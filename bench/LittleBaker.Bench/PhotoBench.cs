@@ -24,6 +24,7 @@ internal static partial class PhotoBench
             var frames = new List<double>();
             var p50s = new List<double>();
             var steady = new List<double>();
+            var still = new List<double>();
             for (int run = 0; run < Runs; run++)
             {
                 var album = Directory.CreateTempSubdirectory("littlebaker-bench-album-").FullName;
@@ -43,9 +44,14 @@ internal static partial class PhotoBench
                 frames.Add(Number(m.Groups[2]));
                 p50s.Add(Number(d.Groups[1]));
                 steady.Add(Number(a.Groups[1]));
+                // the same scene with nobody playing: what its frames allocate without the bot's plans
+                using var quiet = Process.Start(WindowBench.Start(game, null, "--scene", "Roundcake_eat", "--exit-after", "6", "--stats", "--mute", "--no-ads"))!;
+                var calm = quiet.StandardOutput.ReadToEnd();
+                quiet.WaitForExit();
+                if (SteadyLine().Match(calm) is { Success: true } q) still.Add(Number(q.Groups[1]));
             }
             report.Add(WindowBench.Invariant(
-                $"photo ({Runs} runs, median): capture {Median(captures):F2} ms on the game thread, its frame {Median(frames):F2} ms (worst {frames.Max():F2}), the scene's frame p50 {Median(p50s):F2} ms; steady frames {Median(steady):F1} B; one 60 Hz frame is 16.67 ms"));
+                $"photo ({Runs} runs, median): capture {Median(captures):F2} ms on the game thread, its frame {Median(frames):F2} ms (worst {frames.Max():F2}), the scene's frame p50 {Median(p50s):F2} ms; steady frames {Median(still):F1} B with nobody playing ({Median(steady):F1} B with the bot's plans); one 60 Hz frame is 16.67 ms"));
         }
         finally
         {
