@@ -50,6 +50,8 @@ public sealed class GameWindow
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly WindowInput input = new();
     private readonly FrameStats? stats;
+    /// <summary>Whether the game frames of this drawn frame took a press, for the stats.</summary>
+    private bool pressedThisFrame;
     private World world = null!;
     private HouseAds ads = null!;
     private IHostAudio audio = null!;
@@ -151,6 +153,7 @@ public sealed class GameWindow
                 throw new ContentException(damage);
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
+        ads.CardShown += () => log.Line("ad: full-screen card");
         // the loading screen asks for the banner before the first frame, so with ads on the view
         // opens above its strip: the pictures are made, and kept, for that size from the start
         var startView = ScreenLayout.Of(StartWidth, StartHeight, AdLayer.StripFor(ads, world.Content.Art)).View;
@@ -254,7 +257,7 @@ public sealed class GameWindow
             audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
-            stats?.FrameShown(textures.ResidentBytes);
+            stats?.FrameShown(textures.ResidentBytes, pressedThisFrame);
             textures.Pump(UploadBudgetMs);
             photos.Pump();
 
@@ -290,12 +293,14 @@ public sealed class GameWindow
         int steps = (int)stepCarry;
         stepCarry -= steps;
         long started = Stopwatch.GetTimestamp();
+        pressedThisFrame = false;
         for (int i = 0; i < steps && !ShouldQuit() && Stopwatch.GetElapsedTime(started) < StepBudget; i++)
         {
             try
             {
                 var state = bot?.Next() ?? input.TakeForStep();
                 world.Step(dt, state);
+                pressedThisFrame |= world.Input.PointerPressedThisFrame;
             }
             catch (Exception e)
             {
