@@ -9,15 +9,24 @@ using static Raylib_cs.Raylib;
 // window and replays, every frame, the calls the game's renderer issues for one frame of a scene
 // (written by the bench as raw pictures and a list): the same textures, the clear only where no
 // backdrop covers the view, blended and unblended quads, one-colour rectangles, particles and
-// the scissor changes, in the game's order.
-// Usage: LittleBaker.BareWindow FRAME_DIR SECONDS
+// the scissor changes, in the game's order. An object with cut-outs is drawn as the game draws it,
+// into a texture of its own ("B" begins one, "I" lines draw into it, plainly, painting on what is
+// there, or erasing, and "E" draws it on the screen).
+// Usage: LittleBaker.BareWindow FRAME_DIR SECONDS [--cap]; --cap draws no faster than the
+// monitor's refresh (60 when unknown), the game's own rule.
 var dir = args[0];
 double seconds = double.Parse(args[1], CultureInfo.InvariantCulture);
+bool capped = args.Contains("--cap");
 var lines = File.ReadAllLines(Path.Combine(dir, "frame.txt"));
 
 SetTraceLogLevel(TraceLogLevel.Warning);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 InitWindow(1280, 720, "bare");
+if (capped)
+{
+    int reported = GetMonitorRefreshRate(GetCurrentMonitor());
+    SetTargetFPS(reported > 0 ? reported : 60);
+}
 int textureCount = int.Parse(lines[0], CultureInfo.InvariantCulture);
 var textures = new Texture2D[textureCount];
 for (int i = 0; i < textureCount; i++)
@@ -46,16 +55,34 @@ for (int i = 0; i < textureCount; i++)
 var clearWords = lines[1 + textureCount].Split(' ');
 Color? clear = clearWords[1] == "none" ? null : ColorAt(clearWords, 1);
 var calls = new List<Call>();
+var targets = new List<RenderTexture2D>();
 for (int i = 2 + textureCount; i < lines.Length; i++)
 {
     var words = lines[i].Split(' ');
     var f = words.Skip(1).Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-    calls.Add(words[0][0] switch
+    switch (words[0][0])
     {
-        's' => new Call('s', 0, default, new Rectangle(f[0], f[1], f[2], f[3]), default, 0, default),
-        'r' => new Call('r', 0, default, new Rectangle(f[0], f[1], f[2], f[3]), new Vector2(f[4], f[5]), f[6], ColorAt(words, 8)),
-        var kind => new Call(kind, (int)f[0], new Rectangle(f[1], f[2], f[3], f[4]), new Rectangle(f[5], f[6], f[7], f[8]), new Vector2(f[9], f[10]), f[11], ColorAt(words, 13)),
-    });
+        case 'B':
+            targets.Add(LoadRenderTexture((int)f[0], (int)f[1]));
+            calls.Add(new Call('B', targets.Count - 1, default, default, default, 0, default));
+            break;
+        case 'I':
+            // its kind of drawing first: 0 over, 1 on what is there alone, 2 erasing
+            calls.Add(new Call('I', (int)f[1], new Rectangle(f[2], f[3], f[4], f[5]), new Rectangle(f[6], f[7], f[8], f[9]), new Vector2(f[10], f[11]), f[12], ColorAt(words, 14), (int)f[0]));
+            break;
+        case 'E':
+            calls.Add(new Call('E', targets.Count - 1, new Rectangle(f[4], f[5], f[6], f[7]), new Rectangle(f[0], f[1], f[2], f[3]), default, 0, default));
+            break;
+        case 's':
+            calls.Add(new Call('s', 0, default, new Rectangle(f[0], f[1], f[2], f[3]), default, 0, default));
+            break;
+        case 'r':
+            calls.Add(new Call('r', 0, default, new Rectangle(f[0], f[1], f[2], f[3]), new Vector2(f[4], f[5]), f[6], ColorAt(words, 8)));
+            break;
+        default:
+            calls.Add(new Call(words[0][0], (int)f[0], new Rectangle(f[1], f[2], f[3], f[4]), new Rectangle(f[5], f[6], f[7], f[8]), new Vector2(f[9], f[10]), f[11], ColorAt(words, 13)));
+            break;
+    }
 }
 
 var frameMs = new List<double>();
@@ -78,6 +105,27 @@ while (!WindowShouldClose() && run.Elapsed.TotalSeconds < seconds)
             case 'r':
                 DrawRectanglePro(c.Dest, c.Origin, c.Rotation, c.Tint);
                 break;
+            case 'B':
+                Rlgl.DrawRenderBatchActive();
+                EndScissorMode();
+                BeginTextureMode(targets[c.Texture]);
+                ClearBackground(new Color(0, 0, 0, 0));
+                break;
+            case 'I':
+                // 0 over, 1 on what is there alone (the rim of a hole), 2 erasing (the hole)
+                if (c.Mode == 1) Rlgl.SetBlendFactorsSeparate(0x0304, 0x0303, 0, 1, 0x8006, 0x8006);
+                if (c.Mode == 2) Rlgl.SetBlendFactorsSeparate(0, 0x0303, 0, 0x0303, 0x8006, 0x8006);
+                BeginBlendMode(c.Mode == 0 ? BlendMode.AlphaPremultiply : BlendMode.CustomSeparate);
+                DrawTexturePro(textures[c.Texture], c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
+                break;
+            case 'E':
+                // the cut object's texture onto the screen, inside the item's clip (in Source)
+                BeginBlendMode(BlendMode.AlphaPremultiply);
+                EndTextureMode();
+                BeginScissorMode((int)c.Source.X, (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height);
+                var target = targets[c.Texture];
+                DrawTextureRec(target.Texture, new Rectangle(0, target.Texture.Height - c.Dest.Height, c.Dest.Width, -c.Dest.Height), new Vector2(c.Dest.X, c.Dest.Y), Color.White);
+                break;
             case 'o':
                 // a large opaque picture overwrites what is below, unblended
                 Rlgl.DrawRenderBatchActive();
@@ -99,6 +147,7 @@ while (!WindowShouldClose() && run.Elapsed.TotalSeconds < seconds)
 }
 long resident = Environment.WorkingSet;
 foreach (var t in textures) UnloadTexture(t);
+foreach (var t in targets) UnloadRenderTexture(t);
 CloseWindow();
 frameMs.Sort();
 double P(double share) => frameMs[Math.Min(frameMs.Count - 1, (int)Math.Ceiling(share * frameMs.Count) - 1)];
@@ -110,4 +159,5 @@ static Color ColorAt(string[] words, int from)
     => new(byte.Parse(words[from], CultureInfo.InvariantCulture), byte.Parse(words[from + 1], CultureInfo.InvariantCulture),
         byte.Parse(words[from + 2], CultureInfo.InvariantCulture), byte.Parse(words[from + 3], CultureInfo.InvariantCulture));
 
-internal readonly record struct Call(char Kind, int Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Tint);
+/// <summary>One call of the frame; a cut object's drawing into its own texture carries its kind of blending.</summary>
+internal readonly record struct Call(char Kind, int Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Tint, int Mode = 0);

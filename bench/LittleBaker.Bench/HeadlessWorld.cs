@@ -1,5 +1,5 @@
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game;
 
 namespace LittleBaker.Bench;

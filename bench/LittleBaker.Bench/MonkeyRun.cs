@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using LittleBaker.Desktop.Tests.Kit.Monkey;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 
 namespace LittleBaker.Bench;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Bench;
 

@@ -34,7 +34,7 @@ internal static class PlayBench
     }
 
     /// <summary>A picked decoration's copy on its way to the cake (or a sweet jumping onto it).</summary>
-    private static string? CopiesFlying(LittleBaker.Engine.Core.World world)
+    private static string? CopiesFlying(LittleBaker.Engine.Runtime.World world)
     {
         var all = world.Objects.All;
         for (int i = 0; i < all.Count; i++)
@@ -43,14 +43,14 @@ internal static class PlayBench
     }
 
     /// <summary>A cream tool held over its cream: its sound runs only then.</summary>
-    private static string? CreamWork(LittleBaker.Engine.Core.World world)
+    private static string? CreamWork(LittleBaker.Engine.Runtime.World world)
     {
         string? kind = world.Pointer.Pressed?.Name switch { "cone" => "piping", "spoon" => "spreading", "spoon1" => "coating", _ => null };
         string sound = kind == "piping" ? "add" : "paint";
         return kind != null && world.Objects.TryFind(sound)?.Get<LittleBaker.Engine.Components.SoundSource>()?.IsPlaying == true ? kind : null;
     }
 
-    private static void Measure(List<string> report, string scene, string line, Func<LittleBaker.Engine.Core.World, string?> activity)
+    private static void Measure(List<string> report, string scene, string line, Func<LittleBaker.Engine.Runtime.World, string?> activity)
     {
         Dictionary<string, (int Frames, double Ms, long Bytes, int Allocating)> totals = new();
         for (int pass = 0; pass < 2; pass++)

@@ -38,7 +38,7 @@ internal static class SceneUpdateBench
                 clock.Stop();
                 long between = GC.GetAllocatedBytesForCurrentThread();
                 drawClock.Start();
-                drawList.Build(world);
+                drawList.Build(world.Objects);
                 drawClock.Stop();
                 bytes += between - before;
                 drawBytes += GC.GetAllocatedBytesForCurrentThread() - between;

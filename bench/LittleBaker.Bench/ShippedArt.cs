@@ -1,7 +1,7 @@
 using LittleBaker.Desktop.Ads;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Bench;

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Input;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Bench;
 

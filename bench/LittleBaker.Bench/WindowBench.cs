@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Text;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Rendering;
 using Raylib_cs;
@@ -27,25 +27,16 @@ internal static class WindowBench
     private const int Autoplays = 3;
     /// <summary>A scene whose pictures are not shipped pre-rendered: a cold start into it reads every SVG.</summary>
     private const string UnshippedScene = "Dusting 2";
+    private static readonly (string Scene, string Line)[] Eating =
+        { ("Shapcake_eat", "Button1"), ("Castal_eat", "Button2"), ("Qb_eat", "Button3"), ("Roundcake_eat", "Button4") };
     private static readonly string Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
     private static readonly string Work = Path.Combine(Path.GetTempPath(), "littlebaker-bench-" + Environment.ProcessId);
 
-    public static void Run(List<string> report, string? gameOverride)
+    /// <param name="eatingOnly">Only the eating scenes' figures (see <see cref="Eat"/>).</param>
+    public static void Run(List<string> report, string? gameOverride, bool eatingOnly = false)
     {
-        var game = gameOverride ?? Path.Combine(Root, "src", "LittleBaker.Desktop", "bin", "Release", "net10.0", "LittleBaker.dll");
-        var bare = Path.Combine(Root, "bench", "LittleBaker.BareWindow", "bin", "Release", "net10.0", "LittleBaker.BareWindow.dll");
-        foreach (var needed in new[] { game, bare })
-        {
-            if (File.Exists(needed)) continue;
-            report.Add($"window: build first (dotnet build -c Release src/LittleBaker.Desktop; dotnet build -c Release bench/LittleBaker.BareWindow); not found: {needed}");
-            return;
-        }
-        Directory.CreateDirectory(Work);
-        // the bare program's frames are written by a world whose grown-up has agreed to the terms
-        // (see HeadlessWorld), so the game runs with that answer too: no consent card over the menu
-        var settings = Path.Combine(Work, "config", "LittleBaker");
-        Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, "settings.json"), """{ "accept": 1 }""");
+        if (Programs(report, gameOverride) is not var (game, bare)) return;
+        PrepareWork();
         try
         {
             report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
@@ -54,7 +45,9 @@ internal static class WindowBench
             // fill the art cache the way a first run does, so the warm figures read it
             RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
 
-            var content = new LittleBaker.Engine.Data.ContentCatalog(LittleBaker.Engine.Data.ContentCatalog.DefaultRoot);
+            Eat(report, game, bare, warmCache);
+            if (eatingOnly) return;
+            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
             double bareBusiest = 0;
             string busiest = "";
             report.Add("  frames (6 s each):");
@@ -98,8 +91,55 @@ internal static class WindowBench
         }
         finally
         {
-            try { Directory.Delete(Work, recursive: true); } catch (IOException) { }
+            RemoveWork();
         }
+    }
+    /// <summary>
+    /// The eating scenes while the bot bites: the frames that take a bite (a hole, crumbs, a
+    /// squash) apart from the rest of the meal, which is set beside the minimal program drawing
+    /// the cake after eight bites, holes and all.
+    /// </summary>
+    private static void Eat(List<string> report, string game, string bare, string warmCache)
+    {
+        report.Add("  eating, the bot biting (8 s each, --time-scale 1): frames that take a bite, then every frame of the meal beside the minimal program drawing the cake after eight bites, holes and all:");
+        foreach (var (scene, line) in Eating)
+        {
+            var frameDir = WriteFrame(scene, line, bites: 8);
+            var g = Stats(RunGame(game, warmCache, "--scene", scene, "--autoplay", line, "--exit-after", "8"));
+            var b = Stats(Run(bare, null, frameDir, "6"));
+            report.Add(Invariant($"    {scene,-16} {g.Presses,3:F0} bite frames: mean {g.PressMean,6:F2} ms, worst {g.PressWorst,6:F2} ms, {g.PressBytes,6:F0} B a frame")
+                + Invariant($"   every frame: p50 {g.P50,6:F2} | {b.P50,6:F2} ms  {g.P50 / b.P50,5:F2} x   p99 {g.P99,6:F2} | {b.P99,6:F2} ms  {g.P99 / b.P99,5:F2} x   {g.Allocated,5:F1} B a steady frame"));
+        }
+
+    }
+
+    /// <summary>The game and the bare program, as built in Release; null (and a line in the report) when one is not built.</summary>
+    internal static (string Game, string Bare)? Programs(List<string> report, string? gameOverride)
+    {
+        var game = gameOverride ?? Path.Combine(Root, "src", "LittleBaker.Desktop", "bin", "Release", "net10.0", "LittleBaker.dll");
+        var bare = Path.Combine(Root, "bench", "LittleBaker.BareWindow", "bin", "Release", "net10.0", "LittleBaker.BareWindow.dll");
+        foreach (var needed in new[] { game, bare })
+        {
+            if (File.Exists(needed)) continue;
+            report.Add($"window: build first (dotnet build -c Release src/LittleBaker.Desktop; dotnet build -c Release bench/LittleBaker.BareWindow); not found: {needed}");
+            return null;
+        }
+        return (game, bare);
+    }
+
+    internal static void PrepareWork()
+    {
+        Directory.CreateDirectory(Work);
+        // the bare program's frames are written by a world whose grown-up has agreed to the terms
+        // (see HeadlessWorld), so the game runs with that answer too: no consent card over the menu
+        var settings = Path.Combine(Work, "config", "LittleBaker");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), """{ "accept": 1 }""");
+    }
+
+    internal static void RemoveWork()
+    {
+        try { Directory.Delete(Work, recursive: true); } catch (IOException) { }
     }
 
     /// <summary>Runs the game and the bare program by turns, the game first.</summary>
@@ -190,12 +230,14 @@ internal static class WindowBench
     /// <summary>
     /// One frame of a scene as the game's renderer issues it, for the bare program to replay: its
     /// pictures as raw pixels (cut as the game cuts them), whether the frame is cleared, and each
-    /// call in order: blended and unblended quads, one-colour rectangles, particles and scissor
-    /// changes. The window is the view's own shape, so there are no bars; the game runs without ads.
+    /// call in order: blended and unblended quads, one-colour rectangles, particles, scissor
+    /// changes and cut objects drawn through a texture of their own. The window is the view's own
+    /// shape, so there are no bars; the game runs without ads. With a cake line, the frame after the
+    /// bot has taken that many bites of its cake.
     /// </summary>
-    private static string WriteFrame(string scene)
+    internal static string WriteFrame(string scene, string? line = null, int bites = 0)
     {
-        var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_'));
+        var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_') + (bites > 0 ? $"-{bites}-bites" : ""));
         if (Directory.Exists(dir)) return dir;
         Directory.CreateDirectory(dir);
         var world = HeadlessWorld.Create();
@@ -205,9 +247,18 @@ internal static class WindowBench
         camera.ViewportSize = viewport.Size;
         world.Boot(scene);
         var idle = new InputState();
-        for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
+        if (bites > 0)
+        {
+            var bot = new LittleBaker.Game.Autoplay.PlaythroughBot(world, new[] { line! });
+            for (int i = 0; i < 1200 && (world.Objects.TryFind("Cake")?.GetScript<LittleBaker.Game.Stages.CakeBite>()?.i ?? 0) < bites; i++)
+                world.Step(1f / 60f, bot.Next());
+            // the cake settles after the last bite's squash
+            for (int i = 0; i < 30; i++) world.Step(1f / 60f, idle);
+        }
+        else
+            for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
         var list = new DrawList();
-        list.Build(world);
+        list.Build(world.Objects);
         var art = world.Content.Art;
         var textures = new List<string>();
         var pictures = new Dictionary<string, (int Index, ArtCrop Crop, RasterLook Look)>();
@@ -227,8 +278,11 @@ internal static class WindowBench
             return pictures[id] = known;
         }
         var calls = new StringBuilder();
-        void Quad(char kind, int texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint)
-            => calls.AppendLine(Invariant($"{kind} {texture} {source.X} {source.Y} {source.Width} {source.Height} {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} {tint.R} {tint.G} {tint.B} {tint.A}"));
+        string QuadText(int texture, (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source) at, Color tint, float shiftX = 0f, float shiftY = 0f)
+        {
+            var (dest, origin, rotation, source) = at;
+            return Invariant($"{texture} {source.X} {source.Y} {source.Width} {source.Height} {dest.X + shiftX} {dest.Y + shiftY} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} ") + ColorText(tint);
+        }
         void Scissor((int L, int T, int W, int H) area) => calls.AppendLine(Invariant($"s {area.L} {area.T} {area.W} {area.H}"));
 
         bool covered = list.Items.Count > 0 && list.Items[0].Clip == null && list.Items[0].Graphic is { Sprite: string firstId } first && art.Has(firstId)
@@ -236,7 +290,6 @@ internal static class WindowBench
         var whole = (viewport.X, viewport.Y, viewport.Width, viewport.Height);
         Rect? clip = null;
         Scissor(whole);
-        int groups = 0;
         foreach (var item in list.Items)
         {
             if (item.Clip != clip)
@@ -244,35 +297,64 @@ internal static class WindowBench
                 clip = item.Clip;
                 Scissor(clip is Rect c ? Renderer.ClipArea(c, camera, viewport) : whole);
             }
-            if (item.Group != null) groups++;
+            var (l, t, cw, ch) = clip is Rect area ? Renderer.ClipArea(area, camera, viewport) : whole;
+            if (item.Group is { } group)
+            {
+                // as the game draws a cut object: into its own texture, rims and holes there, then onto the screen
+                if (Renderer.GroupArea(group, camera, viewport) is not var (left, top, width, height)) continue;
+                calls.AppendLine(Invariant($"B {CutTargets.SizeFor(width)} {CutTargets.SizeFor(height)}"));
+                foreach (var inside in group.Items)
+                {
+                    var g = inside.Graphic!;
+                    if (g.Sprite is not { } sprite || !art.Has(sprite) || !Renderer.CanBeSeen(g, camera)) continue;
+                    var tex = Picture(sprite);
+                    if (Renderer.Place(g, tex.Crop, camera) is { } at) calls.AppendLine("I 0 " + QuadText(tex.Index, at, Tint.Premultiplied(g.Color), -left, -top));
+                }
+                foreach (var cut in group.CutOuts)
+                {
+                    var hole = cut.Object.Get<LittleBaker.Engine.Components.Graphic>()!;
+                    if (cut.Edge is { } edge)
+                    {
+                        var rim = Picture(edge);
+                        if (Renderer.Place(hole, art.SizeOf(edge), rim.Crop, camera) is { } at) calls.AppendLine("I 1 " + QuadText(rim.Index, at, Tint.Premultiplied(hole.Color), -left, -top));
+                    }
+                    var mask = Picture(hole.Sprite!);
+                    if (Renderer.Place(hole, hole.Size, mask.Crop, camera) is { } spot) calls.AppendLine("I 2 " + QuadText(mask.Index, spot, Tint.Premultiplied(hole.Color), -left, -top));
+                }
+                calls.AppendLine(Invariant($"E {left} {top} {width} {height} {l} {t} {cw} {ch}"));
+                continue;
+            }
             if (item.Particles is { } effect && art.Has(effect.Preset.Sprite))
             {
                 var sprite = Picture(effect.Preset.Sprite);
                 foreach (ref readonly var p in effect.Alive)
-                    if (Renderer.PlaceParticle(p, effect, sprite.Crop, camera) is var (pd, po, pr, ps, pt)) Quad('q', sprite.Index, ps, pd, po, pr, pt);
+                    if (Renderer.PlaceParticle(p, effect, sprite.Crop, camera) is var (pd, po, pr, ps, pt)) calls.AppendLine("q " + QuadText(sprite.Index, (pd, po, pr, ps), pt));
             }
             if (item.Graphic is not { Sprite: string id } graphic || !art.Has(id) || !Renderer.CanBeSeen(graphic, camera)) continue;
             var (index, crop, look) = Picture(id);
-            if (Renderer.Place(graphic, crop, camera) is not var (dest, origin, rotation, source)) continue;
+            if (Renderer.Place(graphic, crop, camera) is not { } place) continue;
             var tint = Tint.Premultiplied(graphic.Color);
             if (look.Plain is Color plain)
+            {
+                var (dest, origin, rotation, _) = place;
                 calls.AppendLine(Invariant($"r {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} ") + ColorText(Tint.Times(plain, tint)));
-            else Quad(Renderer.DrawnUnblended(look, tint, dest, viewport) ? 'o' : 'q', index, source, dest, origin, rotation, tint);
+            }
+            else calls.AppendLine((Renderer.DrawnUnblended(look, tint, place.Dest, viewport) ? "o " : "q ") + QuadText(index, place, tint));
         }
-        var paper = GameWindow.Paper;
-        var clear = covered ? "none" : ColorText(paper);
+        var clear = covered ? "none" : ColorText(GameWindow.Paper);
         File.WriteAllText(Path.Combine(dir, "frame.txt"), $"{textures.Count}\n{string.Join('\n', textures)}\nclear {clear}\n{calls}".TrimEnd('\n'));
-        if (groups > 0) Console.Error.WriteLine($"{scene}: {groups} cut-out groups are not replayed by the bare program");
         return dir;
     }
 
     private static string ColorText(Color c) => Invariant($"{c.R} {c.G} {c.B} {c.A}");
 
-    private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch, double Allocated);
+    private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch, double Allocated,
+        double Presses = double.NaN, double PressMean = double.NaN, double PressWorst = double.NaN, double PressBytes = double.NaN);
 
     private static RunStats Stats(string output)
     {
         double p50 = double.NaN, p99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
+        double presses = double.NaN, pressMean = double.NaN, pressWorst = double.NaN, pressBytes = double.NaN;
         foreach (var raw in output.Split('\n'))
         {
             var words = raw.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -282,8 +364,15 @@ internal static class WindowBench
             else if (raw.StartsWith("sampled peak:", StringComparison.Ordinal)) resident = After("peak:");
             else if (raw.StartsWith("scene switch:", StringComparison.Ordinal)) change = After("frame");
             else if (raw.StartsWith("allocated:", StringComparison.Ordinal)) allocated = After("allocated:");
+            else if (raw.StartsWith("presses:", StringComparison.Ordinal))
+            {
+                presses = After("presses:");
+                pressMean = After("mean");
+                pressWorst = After("worst");
+                pressBytes = double.Parse(words[^4], CultureInfo.InvariantCulture);
+            }
         }
-        return new RunStats(p50, p99, first, resident, change, allocated);
+        return new RunStats(p50, p99, first, resident, change, allocated, presses, pressMean, pressWorst, pressBytes);
     }
 
     private static double Median(IEnumerable<double> values)
@@ -295,7 +384,7 @@ internal static class WindowBench
     private static string RunGame(string game, string cache, params string[] args)
         => Run(game, cache, args.Concat(new[] { "--stats", "--mute", "--no-ads" }).ToArray());
 
-    private static ProcessStartInfo Start(string dll, string? cache, params string[] args)
+    internal static ProcessStartInfo Start(string dll, string? cache, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
@@ -320,5 +409,5 @@ internal static class WindowBench
         return reading.Result + Invariant($"\nsampled peak: {peak:F1} MiB\n");
     }
 
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    internal static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text;
 
 namespace LittleBaker.Desktop;
@@ -11,7 +12,7 @@ public sealed class CommandLine
 
     private delegate string? Apply(CommandLine options, string? value);
 
-    private sealed record Flag(string Name, string? Value, string Help, Apply Set, bool ValueOptional = false);
+    private sealed record Flag(string Name, string? Value, string Help, Apply Set, bool ValueOptional = false, string? Short = null);
 
     // one table drives both parsing and the help text, so they never disagree
     private static readonly Flag[] Flags =
@@ -52,10 +53,14 @@ public sealed class CommandLine
             (o, v) => { o.ReviewDir = v; return null; }),
         new("--autoplay", "[LINE]", $"let the bot play a cake line ({string.Join(", ", CakeLines)}; default: all in turn)",
             (o, v) => SetAutoplay(o, v), ValueOptional: true),
+        new("--album", "DIR", "keep the cake photos in DIR (a bot run keeps them in a temporary folder otherwise, never in the player's album)",
+            (o, v) => { o.AlbumDir = v; return null; }),
         new("--stats", null, "print frame time figures at exit",
             (o, _) => { o.Stats = true; return null; }),
+        new("--version", null, "print the game's version and exit",
+            (o, _) => { o.Version = true; return null; }),
         new("--help", null, "print this help and exit",
-            (o, _) => { o.Help = true; return null; }),
+            (o, _) => { o.Help = true; return null; }, Short: "-h"),
     };
 
     // past this many game frames a drawn frame the window stops answering, and below one the game crawls
@@ -71,10 +76,12 @@ public sealed class CommandLine
     public string? ScreenshotDir { get; private set; }
     public double? ScreenshotEvery { get; private set; }
     public string? ReviewDir { get; private set; }
+    public string? AlbumDir { get; private set; }
     /// <summary>The lines the bot plays; null when the player plays.</summary>
     public IReadOnlyList<string>? AutoplayLines { get; private set; }
     public bool Stats { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     /// <summary>The folders the run writes pictures to, each with the flag that named it.</summary>
     public IEnumerable<(string Flag, string Folder)> OutputFolders
@@ -83,17 +90,22 @@ public sealed class CommandLine
         {
             if (ScreenshotDir != null) yield return ("--screenshots", ScreenshotDir);
             if (ReviewDir != null) yield return ("--review", ReviewDir);
+            if (AlbumDir != null) yield return ("--album", AlbumDir);
         }
     }
 
     /// <summary>A run the bot or the review plays: it must leave the player's own settings alone.</summary>
     public bool Unattended => AutoplayLines != null || ReviewDir != null;
 
+    /// <summary>What <c>--version</c> prints: the name and the version the build was given.</summary>
+    public static string VersionLine
+        => "Little Baker " + typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
     /// <param name="scenes">The scenes <c>--scene</c> can name, listed at the end.</param>
     public static string Usage(IReadOnlyList<string> scenes)
     {
         var text = new StringBuilder("Usage: LittleBaker [options]\n\nOptions:\n");
-        var lefts = Array.ConvertAll(Flags, f => f.Value == null ? f.Name : $"{f.Name} {f.Value}");
+        var lefts = Array.ConvertAll(Flags, f => (f.Short == null ? "" : f.Short + ", ") + (f.Value == null ? f.Name : $"{f.Name} {f.Value}"));
         int width = lefts.Max(l => l.Length) + 2;
         for (int i = 0; i < Flags.Length; i++)
             text.Append("  ").Append(lefts[i].PadRight(width)).Append(Flags[i].Help).Append('\n');
@@ -110,7 +122,7 @@ public sealed class CommandLine
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
-            var flag = Array.Find(Flags, f => f.Name == args[i]);
+            var flag = Array.Find(Flags, f => f.Name == args[i] || f.Short == args[i]);
             if (flag == null)
             {
                 error = $"unknown option \"{args[i]}\"";

@@ -1,8 +1,8 @@
 using LittleBaker.Desktop;
 using LittleBaker.Desktop.Capture;
 using LittleBaker.Desktop.Hosting;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 
 var root = ContentCatalog.DefaultRoot;
@@ -21,6 +21,11 @@ try
     if (options.Help)
     {
         Console.Out.Write(CommandLine.Usage(Scenes()));
+        return 0;
+    }
+    if (options.Version)
+    {
+        Console.Out.WriteLine(CommandLine.VersionLine);
         return 0;
     }
 }

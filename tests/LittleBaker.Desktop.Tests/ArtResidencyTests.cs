@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Sound;

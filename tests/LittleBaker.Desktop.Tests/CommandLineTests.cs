@@ -20,6 +20,7 @@ public class CommandLineTests
         { new[] { "--autoplay", "--mute" }, $"scene= mute=True ads=True scale=1 exit= shots= review= bot={AllLines} stats=False help=False" },
         { new[] { "--autoplay", "Button3", "--time-scale", "4" }, "scene= mute=False ads=True scale=4 exit= shots= review= bot=Button3 stats=False help=False" },
         { new[] { "--help" }, "scene= mute=False ads=True scale=1 exit= shots= review= bot= stats=False help=True" },
+        { new[] { "-h" }, "scene= mute=False ads=True scale=1 exit= shots= review= bot= stats=False help=True" },
     };
 
     [Theory]
@@ -71,7 +72,7 @@ public class CommandLineTests
     public void Help_names_every_option_and_every_scene_with_room_between_flag_and_text()
     {
         var usage = CommandLine.Usage(Scenes);
-        foreach (var flag in new[] { "--scene", "--mute", "--no-ads", "--no-hints", "--time-scale", "--exit-after", "--screenshots", "--screenshot-every", "--review", "--autoplay", "--stats", "--help" })
+        foreach (var flag in new[] { "--scene", "--mute", "--no-ads", "--no-hints", "--time-scale", "--exit-after", "--screenshots", "--screenshot-every", "--review", "--autoplay", "--stats", "--version", "-h, --help" })
             Assert.Contains(flag, usage);
         Assert.Contains("Scenes: Loading, MainMenu, Dusting 3", usage);
         Assert.Contains("--screenshot-every SECONDS  with --screenshots", usage);

@@ -1,5 +1,5 @@
 using LittleBaker.Desktop.Tests.Kit.Monkey;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 
 namespace LittleBaker.Desktop.Tests;
 

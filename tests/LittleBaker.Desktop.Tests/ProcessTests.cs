@@ -5,14 +5,26 @@ namespace LittleBaker.Desktop.Tests;
 /// <summary>The executable's answers that need no window.</summary>
 public class ProcessTests
 {
-    [Fact]
-    public void Help_prints_the_usage_and_exits_0()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_the_usage_and_exits_0(string flag)
     {
         using var game = new GameProcess();
-        var run = game.Run("--help");
+        var run = game.Run(flag);
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("Usage: LittleBaker [options]", run.Out);
         Assert.Matches(@"\nScenes: Loading, MainMenu, Selection, [^\n]*Selection_shap", run.Out);
+    }
+
+    [Fact]
+    public void Version_prints_the_name_and_the_plain_version_and_exits_0()
+    {
+        using var game = new GameProcess();
+        var run = game.Run("--version");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Little Baker \d+\.\d+\.\d+\n$", run.Out);
+        Assert.Equal("", run.Error);
     }
 
     [Fact]
@@ -66,7 +78,22 @@ public class ProcessTests
         game.Environment["WAYLAND_DISPLAY"] = null;
         var run = game.Run("--mute");
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("no display", run.Out);
+        Assert.Contains("no display", run.Error);
+    }
+
+    [Fact]
+    public void A_session_with_only_a_wayland_display_is_one_clear_line_and_exit_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = new GameProcess();
+        game.Environment["DISPLAY"] = null;
+        game.Environment["WAYLAND_DISPLAY"] = "wayland-0";
+        var run = game.Run("--mute");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("", run.Out);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("Wayland", line);
+        Assert.Contains("X11", line);
     }
 
     [WindowFact]
@@ -89,6 +116,8 @@ public class ProcessTests
     [InlineData("scenes/Loading.json", "{ \"objects\": [ { \"name\": \"x\", \"sprite\": { \"art\": \"no/such\" } } ] }")]
     [InlineData("settings.json", "[ 1, 2")]
     [InlineData("build.json", "{ \"scenes\": 7 }")]
+    [InlineData("art/loading/cupcake.svg", "<svg width=\"NaN\" height=\"10\"/>")]
+    [InlineData("art/dialogs/gate_tick.svg", "not a picture")]
     public void Damaged_content_at_start_exits_2_with_a_line_naming_the_file(string file, string text)
     {
         GameProcess.RequireDisplay();

@@ -20,7 +20,7 @@ public class WindowTests
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
         Assert.Contains($"scene: {scene}", run.Out.Split('\n').Select(l => l.TrimEnd()));
-        Assert.DoesNotContain("error:", run.Out);
+        Assert.DoesNotContain("error:", run.Out + run.Error);
         var file = Assert.Single(Directory.GetFiles(shots, "*.png"));
         Assert.Equal($"01-{scene}.png", Path.GetFileName(file));
         var picture = Picture.Read(file);

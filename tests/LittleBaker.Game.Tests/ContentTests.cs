@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Tests.Kit;
 

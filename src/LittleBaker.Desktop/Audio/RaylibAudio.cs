@@ -1,7 +1,6 @@
 using LittleBaker.Desktop.Native;
 using LittleBaker.Engine.Audio;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Game;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

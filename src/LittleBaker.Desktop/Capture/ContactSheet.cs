@@ -1,5 +1,5 @@
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 using SkiaSharp;
 
 namespace LittleBaker.Desktop.Capture;

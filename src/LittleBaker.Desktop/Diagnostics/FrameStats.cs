@@ -33,11 +33,15 @@ public sealed class FrameStats
     private bool notSteady;
     private long lastWaited, waitedFrames;
     private double worstWaitedMs;
+    private long pressFrames, pressAllocated;
+    private double pressMs, worstPressMs;
+    private int photos;
+    private bool photoFrame;
+    private double worstCaptureMs, worstPhotoFrameMs;
 
     public void FrameStarted()
     {
-        // a frame lasts from the last one's end: the work between frames (uploads, rehearsals) counts too
-        if (!frame.IsRunning) frame.Start();
+        frame.Restart();
         frameAllocatedFrom = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -47,15 +51,38 @@ public sealed class FrameStats
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
 
+    /// <summary>Called when a photo was taken in this frame, with the game thread's time for it.</summary>
+    public void PhotoTaken(double captureMs)
+    {
+        photos++;
+        photoFrame = true;
+        worstCaptureMs = Math.Max(worstCaptureMs, captureMs);
+    }
+
     /// <summary>
-    /// Called when a frame has been shown, with the bytes of the textures then resident and how
-    /// many pictures, in the whole run, were drawn before they were on the GPU.
+    /// Called when a frame has been shown, with the bytes of the textures then resident, how many
+    /// pictures, in the whole run, were drawn before they were on the GPU, and whether its game
+    /// frames took a press.
     /// </summary>
-    public void FrameShown(long textureBytes, long waitedFor)
+    public void FrameShown(long textureBytes, long waitedFor, bool pressed = false)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom;
+        double ms = frame.Elapsed.TotalMilliseconds;
+        bool settled = firstFrameMs != null && framesSinceSwitch >= SwitchFrames;
+        if (photoFrame)
+        {
+            worstPhotoFrameMs = Math.Max(worstPhotoFrameMs, ms);
+            photoFrame = false;
+        }
+        else if (settled && pressed)
+        {
+            pressFrames++;
+            pressAllocated += allocated;
+            pressMs += ms;
+            worstPressMs = Math.Max(worstPressMs, ms);
+        }
         // a picture first drawn mid-scene (a panel popping up) is read in its frame, which is not a steady one
-        if (firstFrameMs != null && framesSinceSwitch >= SwitchFrames && textureBytes == lastTextures && !notSteady)
+        else if (settled && textureBytes == lastTextures && !notSteady)
         {
             steadyAllocated += allocated;
             steadyFrames++;
@@ -63,8 +90,6 @@ public sealed class FrameStats
         notSteady = false;
         lastTextures = textureBytes;
         peakTextures = Math.Max(peakTextures, textureBytes);
-        double ms = frame.Elapsed.TotalMilliseconds;
-        frame.Restart();
         frameCounts[(int)Math.Min(frameCounts.Length - 1, ms / StepMs)]++;
         frames++;
         // the first scene's switch is the start, which the first-frame figure already counts
@@ -89,6 +114,10 @@ public sealed class FrameStats
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"waited for pictures: {waitedFrames} frames after the first, worst {worstWaitedMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a steady frame, over {steadyFrames} frames\n");
+        if (photos > 0)
+            text += string.Create(CultureInfo.InvariantCulture, $"photos: {photos}, capture worst {worstCaptureMs:F2} ms on the game thread, its frame worst {worstPhotoFrameMs:F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture,
+            $"presses: {pressFrames} frames, mean {(pressFrames == 0 ? 0 : pressMs / pressFrames):F2} ms, worst {worstPressMs:F2} ms, {(pressFrames == 0 ? 0 : (double)pressAllocated / pressFrames):F0} B a frame\n");
         long resident = Environment.WorkingSet;
         var gc = GC.GetGCMemoryInfo();
         text += string.Create(CultureInfo.InvariantCulture,

@@ -6,12 +6,15 @@ using LittleBaker.Desktop.Capture;
 using LittleBaker.Desktop.Diagnostics;
 using LittleBaker.Desktop.Platform;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Hints;
+using LittleBaker.Game.Photos;
 using LittleBaker.Game.Sound;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -51,6 +54,8 @@ public sealed class GameWindow
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly WindowInput input = new();
     private readonly FrameStats? stats;
+    /// <summary>Whether the game frames of this drawn frame took a press, for the stats.</summary>
+    private bool pressedThisFrame;
     private World world = null!;
     private HouseAds ads = null!;
     private IHostAudio audio = null!;
@@ -64,12 +69,16 @@ public sealed class GameWindow
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private GateLayer gateLayer = null!;
+    private PhotoTextures photos = null!;
+    private PhotoCamera camera = null!;
     private readonly SumGate sumGate = new(new Random());
     private ScreenshotWriter? screenshots;
     private SceneTour? tour;
     private PlaythroughBot? bot;
     private double stepCarry;
     private bool cursorShown = true;
+    private readonly FrameCap frameCap = new();
+    private WindowIcon? icon;
 
     /// <param name="logSinks">Where the host's and the game's log lines go.</param>
     public GameWindow(CommandLine options, IReadOnlyList<ILogSink> logSinks)
@@ -83,9 +92,9 @@ public sealed class GameWindow
     /// <summary>Runs until the window closes or the game quits; gives the process's exit code.</summary>
     public int Run()
     {
-        if (!HasDisplay())
+        if (MissingDisplay() is { } missing)
         {
-            log.Error("there is no display to open the window on (DISPLAY is not set)");
+            log.Error(missing);
             return 1;
         }
         NativeHeap.SetUp();
@@ -114,12 +123,15 @@ public sealed class GameWindow
                 SetExitKey(KeyboardKey.Null);
                 SetWindowMinSize(320, 180);
                 Loop();
+                camera.FinishDeveloping(TimeSpan.FromSeconds(3));
                 if (stats != null) log.Line(stats.Report());
                 return 0;
             }
             finally
             {
                 gateLayer?.Dispose();
+                camera?.Dispose();
+                photos?.Dispose();
                 renderer?.ReleaseTargets();
                 textures?.Dispose();
                 CloseWindow();
@@ -141,8 +153,13 @@ public sealed class GameWindow
         // nobody at the screen during a bot run or a review: no page may open then
         IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
         world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate, pictureAlpha: static art => new SvgPictureAlpha(art));
+        // the pictures the window draws over every scene belong to none: checked before the first frame
+        foreach (var id in AdLayer.Pictures.Concat(GateLayer.Pictures))
+            if ((world.Content.Art.Has(id) ? world.Content.Art.DamageOf(id) : $"art/{id}.svg: missing from the art") is { } damage)
+                throw new ContentException(damage);
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
+        ads.CardShown += () => log.Line("ad: full-screen card");
         // the loading screen asks for the banner before the first frame, so with ads on the view
         // opens above its strip: the pictures are made, and kept, for that size from the start
         var startView = ScreenLayout.Of(StartWidth, StartHeight, AdLayer.StripFor(ads, world.Content.Art)).View;
@@ -151,6 +168,12 @@ public sealed class GameWindow
         neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
         rehearsal = new SceneRehearsal(world);
         renderer = new Renderer(textures, log);
+        var album = OpenAlbum();
+        world.Store.Get<PhotoDesk>().Album = album;
+        photos = new PhotoTextures(new RaylibTextures(), log, album.Folder);
+        textures.Photos = photos;
+        camera = new PhotoCamera(renderer, photos, log);
+        if (stats != null) camera.Taken += stats.PhotoTaken;
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
 
@@ -226,6 +249,20 @@ public sealed class GameWindow
     private ISettingsStore OpenSettings()
         => options.Unattended ? new MemorySettingsStore() : FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
 
+    // a bot's or a review's photos never go into the child's own album
+    private Album OpenAlbum()
+    {
+        var folder = options.AlbumDir ?? Path.Combine(UserFolders.DataDir(), "album");
+        if (options.Unattended && options.AlbumDir == null)
+        {
+            folder = Directory.CreateTempSubdirectory("littlebaker-album-").FullName;
+            log.Line($"album: this run's photos go to {folder}");
+        }
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Error($"album: {folder} cannot be made: {e.Message}"); }
+        return new Album(folder, log: log);
+    }
+
     private void Loop()
     {
         // the game was built on another thread; from here it runs on this one, even before (or
@@ -234,8 +271,11 @@ public sealed class GameWindow
         bool first = true;
         while (!WindowShouldClose())
         {
+            frameCap.WaitForFrame();
             stats?.FrameStarted();
-            ToggleFullscreenOnKey();
+            input.Poll();
+            // borderless at the desktop's own resolution: no video mode switch, no flicker
+            if (input.FullscreenAsked) ToggleBorderlessWindowed();
             var layout = ScreenLayout.Of(GetScreenWidth(), GetScreenHeight(), adLayer.BannerSize);
             var viewport = layout.View;
             world.Camera.ViewportOrigin = viewport.Origin;
@@ -243,17 +283,18 @@ public sealed class GameWindow
             // a minimised window has no size worth making the art for
             if (!IsWindowMinimized()) textures.Track(viewport.PixelScale, GetTime());
 
-            input.Poll();
             if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
+            camera.TakeWaiting(world);
             tour?.AfterFrames();
             audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
             textures.Pump(UploadBudgetMs);
+            photos.Pump();
             if (prepareIn > 0 && --prepareIn == 0) PrepareAhead();
             TakeRehearsals();
-            stats?.FrameShown(textures.ResidentBytes, textures.WaitedFor);
+            stats?.FrameShown(textures.ResidentBytes, textures.WaitedFor, pressedThisFrame);
 
             if (first)
             {
@@ -264,8 +305,10 @@ public sealed class GameWindow
                 audio.Warm();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them
                 textures.FillCache(world.Content.Art.Ids);
+                icon = WindowIcon.Start(world.Content.Art.PathOf(WindowIcon.ArtId));
                 first = false;
             }
+            icon?.ApplyWhenReady(e => ReportOnce("window icon", e));
             if (ShouldQuit()) break;
         }
     }
@@ -277,12 +320,14 @@ public sealed class GameWindow
         int steps = (int)stepCarry;
         stepCarry -= steps;
         long started = Stopwatch.GetTimestamp();
+        pressedThisFrame = false;
         for (int i = 0; i < steps && !ShouldQuit() && Stopwatch.GetElapsedTime(started) < StepBudget; i++)
         {
             try
             {
                 var state = bot?.Next() ?? input.TakeForStep();
                 world.Step(dt, state);
+                pressedThisFrame |= world.Input.PointerPressedThisFrame;
             }
             catch (Exception e)
             {
@@ -337,17 +382,14 @@ public sealed class GameWindow
             || (bot?.Done ?? false)
             || (tour?.Finished ?? false);
 
-    // raylib crashes, rather than failing, when it finds no display, so ask first
-    private static bool HasDisplay()
-        => !OperatingSystem.IsLinux()
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    private static void ToggleFullscreenOnKey()
+    // the window library is built for X11 and crashes, rather than failing, without an X display
+    // (a Wayland-only session included), so ask first
+    private static string? MissingDisplay()
     {
-        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        // borderless at the desktop's own resolution: no video mode switch, no flicker
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "there is no display to open the window on (DISPLAY is not set)"
+            : "this is a Wayland session without X11 (DISPLAY is not set): the game's window needs X11, so turn on Xwayland or log in to an X11 session";
     }
 
     private void ApplyCursor()

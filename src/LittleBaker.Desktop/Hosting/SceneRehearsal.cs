@@ -1,7 +1,7 @@
 using System.Numerics;
 using LittleBaker.Desktop.Rendering;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Runtime;
+using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game;
 using LittleBaker.Game.Core;

@@ -3,10 +3,11 @@ using System.Runtime.InteropServices;
 namespace LittleBaker.Desktop.Native;
 
 /// <summary>
-/// Counts whole left clicks straight from the X server, on a connection of its own. The window
-/// library reads the button as a state once a drawn frame, so a press and release that arrive
-/// together (a touchpad tap, a quick click, a touch screen's tap) leave no trace there; the
-/// server's raw button events keep every one. Null where there is no X server or no XInput 2.
+/// Counts whole clicks of the left button and of the mouse's back button straight from the X
+/// server, on a connection of its own. The window library reads the buttons as a state once a
+/// drawn frame, so a press and release that arrive together (a touchpad tap, a quick click, a
+/// touch screen's tap) leave no trace there; the server's raw button events keep every one.
+/// Null where there is no X server or no XInput 2.
 /// </summary>
 internal sealed unsafe partial class X11RawClicks : IDisposable
 {
@@ -17,6 +18,9 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int LeftButton = 1;
+    // the thumb button: 8 on most mice, 11 on some (the window library's "side" and "back")
+    private const int BackButton = 8;
+    private const int OtherBackButton = 11;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct EventMask
@@ -76,7 +80,8 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
 
     private readonly nint display;
     private readonly int opcode;
-    private bool pressed;
+    private bool leftDown;
+    private bool backDown;
 
     private X11RawClicks(nint display, int opcode)
     {
@@ -113,10 +118,10 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
         }
     }
 
-    /// <summary>The left clicks whose release came in since the last call.</summary>
-    public int TakeClicks()
+    /// <summary>The clicks whose release came in since the last call.</summary>
+    public (int Left, int Back) TakeClicks()
     {
-        int clicks = 0;
+        int left = 0, back = 0;
         Event e;
         while (XPending(display) > 0)
         {
@@ -126,20 +131,27 @@ internal sealed unsafe partial class X11RawClicks : IDisposable
             try
             {
                 var raw = (RawEvent*)cookie->Data;
-                if (raw->Detail != LeftButton) continue;
-                if (cookie->EvType == RawButtonPress) pressed = true;
-                else if (cookie->EvType == RawButtonRelease && pressed)
-                {
-                    pressed = false;
-                    clicks++;
-                }
+                bool press = cookie->EvType == RawButtonPress;
+                if (raw->Detail == LeftButton) Count(ref leftDown, press, ref left);
+                else if (raw->Detail is BackButton or OtherBackButton) Count(ref backDown, press, ref back);
             }
             finally
             {
                 XFreeEventData(display, cookie);
             }
         }
-        return clicks;
+        return (left, back);
+    }
+
+    // a click is a press and then its release
+    private static void Count(ref bool down, bool press, ref int clicks)
+    {
+        if (press) down = true;
+        else if (down)
+        {
+            down = false;
+            clicks++;
+        }
     }
 
     public void Dispose() => XCloseDisplay(display);

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 
 namespace LittleBaker.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using LittleBaker.Engine.Data;
-using LittleBaker.Engine.Rendering;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Desktop.Rendering;
 

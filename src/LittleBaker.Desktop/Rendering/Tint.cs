@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using Raylib_cs;
 
 namespace LittleBaker.Desktop.Rendering;

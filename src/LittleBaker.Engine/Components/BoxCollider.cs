@@ -1,6 +1,6 @@
 using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Components;
 
@@ -38,7 +38,7 @@ public sealed class BoxCollider : Component
         var local = Vector2.Transform(point, toLocal);
         var r = g.LocalRect;
         if (r.Width <= 0f || r.Height <= 0f || !r.Contains(local)) return 0f;
-        var mask = g.Object.World.PictureAlpha.MaskOf(art);
+        var mask = g.Object.Host.PictureAlpha.MaskOf(art);
         // a picture whose shape is unknown takes presses over all of it
         return mask?.At(new Vector2((local.X - r.MinX) / r.Width, (local.Y - r.MinY) / r.Height)) ?? 1f;
     }

@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Components;
 
@@ -16,7 +16,7 @@ public abstract class Clickable : Component
 
     internal void Click()
     {
-        var world = Object.World;
+        var world = Object.Host;
         world.Ui.LastPressed = Object;
         if (ClickSound.Length > 0) world.Audio.Play(ClickSound, 0.6f, false);
         for (int i = 0; i < Bindings.Count; i++)
@@ -26,11 +26,11 @@ public abstract class Clickable : Component
             var script = target?.GetScript(b.ScriptClass);
             if (script == null)
             {
-                world.Log.Error($"button \"{Object.Name}\": no {b.ScriptClass} on \"{b.TargetObject}\" in scene \"{world.Scenes.CurrentName}\"");
+                world.Log.Error($"button \"{Object.Name}\": no {b.ScriptClass} on \"{b.TargetObject}\" in scene \"{world.SceneName}\"");
                 continue;
             }
             try { script.Invoke(b.Operation, b.Argument); }
-            catch (Exception e) { world.Report(e, $"{b.ScriptClass}.{b.Operation}"); }
+            catch (Exception e) { world.Log.Report(e, $"{b.ScriptClass}.{b.Operation}"); }
         }
     }
 }

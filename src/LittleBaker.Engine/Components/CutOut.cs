@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Components;
 

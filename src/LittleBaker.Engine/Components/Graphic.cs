@@ -1,6 +1,6 @@
 using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Components;
 
@@ -12,7 +12,7 @@ public abstract class Graphic : Component
     public string? Sprite
     {
         get => sprite;
-        set => SetSprite(value, Data.ArtCatalog.NameOf(value));
+        set => SetSprite(value, NameOf(value));
     }
 
     /// <summary>Shows a picture whose own name is already known, so flipping frames allocates nothing.</summary>
@@ -22,6 +22,14 @@ public abstract class Graphic : Component
         sprite = id;
         SpriteName = name;
         SizeOverride = null;
+    }
+
+    /// <summary>A sprite's own name: its file name without folder ("mixing/stir5 - Copy" is "stir5 - Copy").</summary>
+    public static string NameOf(string? id)
+    {
+        if (id == null) return "";
+        int slash = id.LastIndexOf('/');
+        return slash < 0 ? id : id[(slash + 1)..];
     }
 
     /// <summary>The picture's own name, without its folder ("stir5 - Copy").</summary>
@@ -37,8 +45,16 @@ public abstract class Graphic : Component
     /// upside down (the side sweets' flip) still reads right way up.
     /// </summary>
     public bool HalfTurned { get; set; }
+    /// <summary>
+    /// The part of a held tool that dips into what it works in (a blender's blades): drawn at its
+    /// own sorting order even while the tool is held above everything, so the bowl hides it.
+    /// </summary>
+    public bool KeepsOrderWhileHeld { get; set; }
     /// <summary>A size in world units that replaces the art's own size.</summary>
     public Vector2? SizeOverride { get; set; }
+
+    /// <summary>How much lighter than painted the picture is drawn: 0 as painted, 1 with each colour added once more (a pale, raw look).</summary>
+    public float Lighten { get; set; }
 
     public float Alpha
     {
@@ -47,7 +63,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>The picture's size in world units (art pixels / 108).</summary>
-    public Vector2 Size => SizeOverride ?? Object.World.Content.Art.SizeOf(sprite);
+    public Vector2 Size => SizeOverride ?? Object.Host.ArtSize(sprite);
 
     /// <summary>The picture's rectangle in the object's local space.</summary>
     public Rect LocalRect

@@ -1,7 +1,6 @@
 using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Components;
 
@@ -29,8 +28,8 @@ public sealed class ParticleEffect : Component
     private bool emitting;
     private bool stopped;
 
-    public string PresetName { get; set; } = "sparkle";
-    public ParticlePreset Preset { get; private set; } = new();
+    /// <summary>The look and motion of the effect, from the content's presets.</summary>
+    public ParticlePreset Preset { get; init; } = new();
     public bool PlayOnStart { get; set; }
     public int SortingOrder { get; set; }
     public int AliveCount { get; private set; }
@@ -47,7 +46,6 @@ public sealed class ParticleEffect : Component
 
     internal override void Attach()
     {
-        Preset = Object.World.Content.Particles(PresetName);
         particles = new Particle[Math.Max(1, Preset.MaxParticles)];
         palette = new Color4[Preset.Colors.Length];
         for (int i = 0; i < palette.Length; i++)
@@ -123,7 +121,7 @@ public sealed class ParticleEffect : Component
     private void Emit()
     {
         if (AliveCount >= particles.Length) return;
-        var random = Object.World.Random;
+        var random = Object.Host.Random;
         var origin = Object.Position;
         float angle = (Preset.Direction + random.Range(-0.5f, 0.5f) * Preset.Spread) * (MathF.PI / 180f);
         float speed = random.Range(Preset.SpeedMin, Preset.SpeedMax);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Components;
 
@@ -17,6 +17,8 @@ public sealed class ScrollPanel : Component
     public Vector2 ContentSize { get; set; }
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; }
+    /// <summary>The pointer is scrolling it by a drag; it glides on its own only once let go.</summary>
+    internal bool IsDragged { get; set; }
 
     private Vector2 Overflow => Vector2.Max(Vector2.Zero, ContentSize - ViewportSize);
 
@@ -70,7 +72,7 @@ public sealed class ScrollPanel : Component
 
     internal override void Tick(float dt)
     {
-        if (velocity == 0f || Object.World.Pointer.IsScrolling(this)) return;
+        if (velocity == 0f || IsDragged) return;
         Shift(velocity * dt);
         velocity *= MathF.Exp(-6f * dt);
         if (MathF.Abs(velocity) < 0.05f) velocity = 0f;

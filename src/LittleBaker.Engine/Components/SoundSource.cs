@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Components;
 
@@ -13,13 +13,13 @@ public sealed class SoundSource : Component
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
 
-    public bool IsPlaying => delayLeft >= 0f || (voice != 0 && Object.World.Audio.IsPlaying(voice));
+    public bool IsPlaying => delayLeft >= 0f || (voice != 0 && Object.Host.Audio.IsPlaying(voice));
 
     public void Play()
     {
         delayLeft = -1f;
         StopVoice();
-        voice = Object.World.Audio.Play(Clip, Volume, Loop);
+        voice = Object.Host.Audio.Play(Clip, Volume, Loop);
     }
 
     public void PlayDelayed(float seconds)
@@ -51,7 +51,7 @@ public sealed class SoundSource : Component
 
     private void StopVoice()
     {
-        if (voice != 0) Object.World.Audio.Stop(voice);
+        if (voice != 0) Object.Host.Audio.Stop(voice);
         voice = 0;
     }
 }

@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Components;
 
@@ -21,7 +21,7 @@ public sealed class SpriteAnimator : Component
         set
         {
             frames = value;
-            frameNames = Array.ConvertAll(value, Data.ArtCatalog.NameOf);
+            frameNames = Array.ConvertAll(value, Graphic.NameOf);
         }
     }
     public float FramesPerSecond { get; set; } = 10f;
@@ -44,7 +44,7 @@ public sealed class SpriteAnimator : Component
         frame = 0;
         timer = 0f;
         // the first picture is drawn at least once, even when Play ran earlier in this frame
-        playFrame = Object.World.Time.FrameCount;
+        playFrame = Object.Host.Time.FrameCount;
         Show();
     }
 
@@ -77,7 +77,7 @@ public sealed class SpriteAnimator : Component
 
     internal override void Tick(float dt)
     {
-        if (!IsPlaying || !Enabled || Frames.Length == 0 || playFrame == Object.World.Time.FrameCount) return;
+        if (!IsPlaying || !Enabled || Frames.Length == 0 || playFrame == Object.Host.Time.FrameCount) return;
         timer += dt;
         float step = 1f / MathF.Max(0.01f, FramesPerSecond);
         if (timer < step) return;

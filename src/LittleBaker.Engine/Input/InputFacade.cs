@@ -6,6 +6,7 @@ namespace LittleBaker.Engine.Input;
 public sealed class InputFacade
 {
     private bool backSuppressed;
+    private bool backWasDown;
 
     public Vector2 PointerScreen { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
@@ -18,6 +19,9 @@ public sealed class InputFacade
     /// </summary>
     public bool BackHeld { get; private set; }
 
+    /// <summary>The back key went down this frame (as <see cref="BackHeld"/> reads it).</summary>
+    public bool BackPressedThisFrame { get; private set; }
+
     /// <summary>Whether the system cursor is shown; the host applies it.</summary>
     public bool CursorVisible { get; set; } = true;
 
@@ -28,13 +32,23 @@ public sealed class InputFacade
         PointerHeld = state.PointerHeld && !blocked;
         PointerReleasedThisFrame = state.PointerReleased;
         if (!state.BackHeld) backSuppressed = false;
+        bool wasHeld = BackHeld;
         BackHeld = state.BackHeld && !backSuppressed && !blocked;
+        BackPressedThisFrame = BackHeld && !wasHeld;
+        backWasDown = state.BackHeld;
     }
+
+    /// <summary>The key came down this frame, whatever holds the input: the host's modal cards close on it.</summary>
+    internal bool BackGoesDown(in InputState state) => state.BackHeld && !backWasDown && !backSuppressed;
+
+    /// <summary>A card took this press: the scene reads the key as released until it really comes up.</summary>
+    internal void SpendBack() => backSuppressed = true;
 
     /// <summary>Called when a scene is replaced.</summary>
     internal void OnSceneChanged(bool backIsDown)
     {
         backSuppressed = backIsDown;
         BackHeld = false;
+        BackPressedThisFrame = false;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Rendering;
 using LittleBaker.Engine.Scripting;
 
@@ -16,25 +16,30 @@ public sealed class PointerRouter
     /// <summary>How far (world units) the pointer must travel before a press in a panel scrolls it.</summary>
     private const float ScrollThreshold = 0.2f;
 
-    private readonly World world;
+    private readonly Camera camera;
+    private readonly ObjectIndex objects;
+    private readonly ScriptHost scripts;
     private SceneObject? pressed;
     private ScrollPanel? panel;
     private Vector2 pressWorld;
     private Vector2 lastWorld;
     private bool scrolling;
 
-    internal PointerRouter(World world) => this.world = world;
+    internal PointerRouter(Camera camera, ObjectIndex objects, ScriptHost scripts)
+    {
+        this.camera = camera;
+        this.objects = objects;
+        this.scripts = scripts;
+    }
 
     public SceneObject? Pressed => pressed;
     public Vector2 PointerWorld { get; private set; }
 
-    internal bool IsScrolling(ScrollPanel p) => scrolling && panel == p;
-
     internal void Route(InputFacade input, float dt)
     {
-        PointerWorld = world.Camera.ScreenToWorld(input.PointerScreen);
+        PointerWorld = camera.ScreenToWorld(input.PointerScreen);
         // the bars beside the picture show nothing, so nothing waiting beyond its edge is there to press
-        bool inView = world.Camera.InView(input.PointerScreen);
+        bool inView = camera.InView(input.PointerScreen);
         if (pressed != null && pressed.IsDestroyed) Reset();
 
         if (input.PointerPressedThisFrame)
@@ -48,17 +53,17 @@ public sealed class PointerRouter
                 panel?.StopInertia();
                 var button = pressed.Get<Clickable>();
                 if (button != null) button.IsHeldDown = button.Interactable;
-                world.Scripts.SendPointer(pressed, ScriptHost.PointerPhase.Down);
+                scripts.SendPointer(pressed, ScriptHost.PointerPhase.Down);
             }
         }
         else if (input.PointerHeld && pressed != null)
         {
             if (panel != null && !scrolling && Vector2.Distance(PointerWorld, pressWorld) > ScrollThreshold)
-                scrolling = true;
+                scrolling = panel.IsDragged = true;
             if (scrolling) panel!.DragBy(PointerWorld - lastWorld, dt);
             var button = pressed.Get<Clickable>();
             if (button != null) button.IsHeldDown = !scrolling && button.Interactable && inView && IsOver(pressed, PointerWorld);
-            world.Scripts.SendPointer(pressed, ScriptHost.PointerPhase.Drag);
+            scripts.SendPointer(pressed, ScriptHost.PointerPhase.Drag);
         }
         lastWorld = PointerWorld;
 
@@ -69,7 +74,7 @@ public sealed class PointerRouter
             bool click = !scrolling && button != null && button.Interactable && inView && IsOver(target, PointerWorld);
             if (button != null) button.IsHeldDown = false;
             Reset();
-            world.Scripts.SendPointer(target, ScriptHost.PointerPhase.Up);
+            scripts.SendPointer(target, ScriptHost.PointerPhase.Up);
             if (click && !target.IsDestroyed && target.ActiveInHierarchy) button!.Click();
         }
     }
@@ -77,6 +82,7 @@ public sealed class PointerRouter
     internal void Reset()
     {
         if (pressed?.Get<Clickable>() is { } b) b.IsHeldDown = false;
+        if (panel != null) panel.IsDragged = false;
         pressed = null;
         panel = null;
         scrolling = false;
@@ -105,7 +111,7 @@ public sealed class PointerRouter
     {
         SceneObject? best = null;
         DrawKey bestKey = default;
-        var all = world.Objects.All;
+        var all = objects.All;
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];

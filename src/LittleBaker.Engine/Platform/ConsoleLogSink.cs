@@ -1,9 +1,13 @@
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 
 namespace LittleBaker.Engine.Platform;
 
-/// <summary>Writes each log line to standard output.</summary>
+/// <summary>Writes the game's log lines to standard output and its errors and warnings to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    public void Line(string text) => Console.Out.WriteLine(text);
+    public void Line(string text)
+    {
+        bool trouble = text.StartsWith(GameLog.ErrorPrefix, StringComparison.Ordinal) || text.StartsWith(GameLog.WarningPrefix, StringComparison.Ordinal);
+        (trouble ? Console.Error : Console.Out).WriteLine(text);
+    }
 }

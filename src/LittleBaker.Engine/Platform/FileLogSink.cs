@@ -1,5 +1,5 @@
 using System.Text;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 
 namespace LittleBaker.Engine.Platform;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using IOPath = System.IO.Path;
 
 namespace LittleBaker.Engine.Platform;

@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 
 namespace LittleBaker.Engine.Platform;
 

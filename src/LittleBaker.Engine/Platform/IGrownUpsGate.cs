@@ -12,6 +12,9 @@ public interface IGrownUpsGate
     /// <summary>Asks; <paramref name="passed"/> runs only if the grown-up answers right.</summary>
     void Ask(Action passed);
 
+    /// <summary>Takes the question away unanswered (its close button, the back key): nothing opens.</summary>
+    void Close();
+
     /// <summary>Advances the gate's own time (it closes by itself if nobody answers).</summary>
     void Update(float dt);
 }
@@ -30,6 +33,8 @@ public sealed class ToldGate : IGrownUpsGate
         Asked++;
         if (Pass) passed();
     }
+
+    public void Close() { }
 
     public void Update(float dt) { }
 }

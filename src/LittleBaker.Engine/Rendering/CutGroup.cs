@@ -1,5 +1,5 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Rendering;
 

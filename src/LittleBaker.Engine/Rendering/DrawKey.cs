@@ -1,5 +1,5 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Rendering;
 
@@ -16,13 +16,13 @@ public readonly record struct DrawKey(int Layer, int Order, float Z, long Serial
         var g = o.Get<Graphic>();
         int order = g?.SortingOrder ?? o.Get<ParticleEffect>()?.SortingOrder ?? 0;
         // UI (panels, dialogs) stands above a held object, so a panel that opens mid-drag covers it
-        int layer = o.IsUi ? 2 : IsHeld(o) ? 1 : 0;
+        int layer = o.IsUi ? 2 : IsHeld(o) && g?.KeepsOrderWhileHeld != true ? 1 : 0;
         return new DrawKey(layer, order, o.Position.Z, o.Serial);
     }
 
     private static bool IsHeld(SceneObject o)
     {
-        var pressed = o.World.Pointer.Pressed;
+        var pressed = o.Host.PointerPressed;
         if (pressed == null || pressed.IsUi || pressed.Get<Clickable>() != null) return false;
         for (var a = o; a != null; a = a.Parent)
             if (a == pressed) return true;

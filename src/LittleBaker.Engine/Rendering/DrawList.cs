@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Rendering;
 
@@ -41,7 +41,7 @@ public sealed class DrawList
 
     public IReadOnlyList<DrawItem> Items => items;
 
-    public void Build(World world)
+    public void Build(ObjectIndex objects)
     {
         items.Clear();
         for (int g = 0; g < groupCount; g++)
@@ -50,7 +50,7 @@ public sealed class DrawList
             groups[g].cutOuts.Clear();
         }
         groupCount = 0;
-        var all = world.Objects.All;
+        var all = objects.All;
         // first the holes, so every picture below a cut object knows where it goes
         for (int i = 0; i < all.Count; i++)
         {

@@ -1,30 +1,30 @@
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Scripting;
 
 /// <summary>Runs the hooks of every live script; removals are deferred while a phase walks the list.</summary>
 public sealed class ScriptHost
 {
-    private readonly World world;
-    private readonly List<Script> scripts = new();
+    private readonly GameLog log;
+    private readonly List<ScriptBase> scripts = new();
     private bool needsCompaction;
 
-    internal ScriptHost(World world) => this.world = world;
+    internal ScriptHost(GameLog log) => this.log = log;
 
-    public IReadOnlyList<Script> All => scripts;
+    public IReadOnlyList<ScriptBase> All => scripts;
 
-    internal void Attach(Script script, SceneObject obj)
+    internal void Attach(ScriptBase script, SceneObject obj)
     {
         script.Object = obj;
         if (script.ClassName.Length == 0) script.ClassName = script.GetType().Name;
         obj.scripts.Add(script);
         scripts.Add(script);
         try { script.Created(); }
-        catch (Exception e) { world.Report(e, script.ClassName + " created"); }
+        catch (Exception e) { log.Report(e, script.ClassName + " created"); }
     }
 
-    internal void Remove(Script script)
+    internal void Remove(ScriptBase script)
     {
         if (script.IsRemoved) return;
         script.IsRemoved = true;
@@ -41,7 +41,7 @@ public sealed class ScriptHost
             if (s.Started || !IsLive(s)) continue;
             s.Started = true;
             try { s.SceneStart(); }
-            catch (Exception e) { world.Report(e, s.ClassName + " start"); }
+            catch (Exception e) { log.Report(e, s.ClassName + " start"); }
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class ScriptHost
             var s = scripts[i];
             if (!s.Started || !IsLive(s)) continue;
             try { s.Update(); }
-            catch (Exception e) { world.Report(e, s.ClassName + " update"); }
+            catch (Exception e) { log.Report(e, s.ClassName + " update"); }
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class ScriptHost
                     default: s.PointerUp(); break;
                 }
             }
-            catch (Exception e) { world.Report(e, s.ClassName + " pointer " + phase); }
+            catch (Exception e) { log.Report(e, s.ClassName + " pointer " + phase); }
             // a hook may remove a script from this list while we walk it
             if (i < list.Count && list[i] != s) i--;
         }
@@ -94,5 +94,5 @@ public sealed class ScriptHost
         needsCompaction = true;
     }
 
-    private static bool IsLive(Script s) => !s.IsRemoved && s.Enabled && s.Object.ActiveInHierarchy;
+    private static bool IsLive(ScriptBase s) => !s.IsRemoved && s.Enabled && s.Object.ActiveInHierarchy;
 }

@@ -1,4 +1,5 @@
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 
 namespace LittleBaker.Engine.Scripting;
 
@@ -7,18 +8,23 @@ public sealed class SequenceRunner
 {
     private sealed class Running
     {
-        public Script Owner = null!;
+        public ScriptBase Owner = null!;
         public IEnumerator<Wait> Routine = null!;
         public double ResumeAt;
         public long YieldFrame;
         public bool Done;
     }
 
-    private readonly World world;
+    private readonly FrameTime time;
+    private readonly GameLog log;
     private readonly List<Running> running = new();
     private readonly Stack<Running> pool = new();
 
-    internal SequenceRunner(World world) => this.world = world;
+    internal SequenceRunner(FrameTime time, GameLog log)
+    {
+        this.time = time;
+        this.log = log;
+    }
 
     public int Count
     {
@@ -31,7 +37,7 @@ public sealed class SequenceRunner
     }
 
     /// <summary>Starts a sequence; its first step runs at once, up to its first wait.</summary>
-    internal void Start(Script owner, IEnumerator<Wait> routine)
+    internal void Start(ScriptBase owner, IEnumerator<Wait> routine)
     {
         var r = pool.Count > 0 ? pool.Pop() : new Running();
         r.Owner = owner;
@@ -44,8 +50,8 @@ public sealed class SequenceRunner
     internal void RunDue()
     {
         int count = running.Count;
-        long frame = world.Time.FrameCount;
-        double now = world.Time.Now;
+        long frame = time.FrameCount;
+        double now = time.Now;
         for (int i = 0; i < count; i++)
         {
             var r = running[i];
@@ -71,7 +77,7 @@ public sealed class SequenceRunner
         try { more = r.Routine.MoveNext(); }
         catch (Exception e)
         {
-            world.Report(e, r.Owner.ClassName + " sequence");
+            log.Report(e, r.Owner.ClassName + " sequence");
             more = false;
         }
         if (!more)
@@ -80,8 +86,8 @@ public sealed class SequenceRunner
             return;
         }
         var wait = r.Routine.Current;
-        r.YieldFrame = world.Time.FrameCount;
-        r.ResumeAt = wait.IsFrame ? 0 : world.Time.Now + wait.Seconds;
+        r.YieldFrame = time.FrameCount;
+        r.ResumeAt = wait.IsFrame ? 0 : time.Now + wait.Seconds;
     }
 
     private void Compact()

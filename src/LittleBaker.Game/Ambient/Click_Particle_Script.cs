@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Ambient;
 

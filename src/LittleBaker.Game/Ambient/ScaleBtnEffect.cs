@@ -1,5 +1,5 @@
 using LittleBaker.Engine.Motion;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Ambient;
 

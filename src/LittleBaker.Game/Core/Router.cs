@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Core;
 

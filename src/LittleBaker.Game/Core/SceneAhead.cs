@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Stages;
 
 namespace LittleBaker.Game.Core;

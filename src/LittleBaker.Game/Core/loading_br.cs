@@ -1,5 +1,6 @@
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Core;
 

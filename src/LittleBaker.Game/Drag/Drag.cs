@@ -1,9 +1,9 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Drag;
 

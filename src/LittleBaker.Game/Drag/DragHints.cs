@@ -1,5 +1,6 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Drag;
 

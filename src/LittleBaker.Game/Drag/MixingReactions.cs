@@ -1,6 +1,7 @@
 using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Drag;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Stages;
 

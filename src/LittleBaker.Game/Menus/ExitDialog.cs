@@ -1,14 +1,14 @@
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Menus;
 
 /// <summary>
 /// The exit dialog: it slides in while the back key is held; Yes offers another of our games,
-/// No quits at once, the close button slides it away.
+/// No quits at once, the close button (or a new press of the back key) slides it away.
 /// </summary>
 public sealed class ExitDialog : Script
 {
@@ -25,6 +25,10 @@ public sealed class ExitDialog : Script
     /// <summary>Set by the scene data: what stands behind the dialog and would peek out around it (the title), faded while it is in.</summary>
     public SceneObject[] hides = Array.Empty<SceneObject>();
 
+    private bool inView;
+    // the press that sent the dialog away is still down: holding it must not bring the dialog back
+    private bool sentAwayByBack;
+
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
     protected override void DescribeOperations(OperationTable table)
@@ -36,8 +40,28 @@ public sealed class ExitDialog : Script
 
     public override void Update()
     {
-        if (World.Input.BackHeld) World.KeyTweens.MoveTo(Find("ExitDialog"), SlideIn);
+        FollowBackKey();
         Shade();
+    }
+
+    // held, the back key brings the dialog in (again every frame); a new press while it is in sends it away
+    private void FollowBackKey()
+    {
+        var input = World.Input;
+        if (!input.BackHeld)
+        {
+            sentAwayByBack = false;
+            return;
+        }
+        if (sentAwayByBack) return;
+        if (input.BackPressedThisFrame && inView)
+        {
+            XBtn();
+            sentAwayByBack = true;
+            return;
+        }
+        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideIn);
+        inView = true;
     }
 
     /// <summary>The menu dims, and takes no taps, as far as the dialog has come in.</summary>
@@ -53,10 +77,14 @@ public sealed class ExitDialog : Script
     public void YesBtn()
     {
         StorePage.Open(World, World.Content.Settings.OtherGameId);
-        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+        XBtn();
     }
 
     public void NoBtn() => World.Quit();
 
-    public void XBtn() => World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+    public void XBtn()
+    {
+        World.KeyTweens.MoveTo(Find("ExitDialog"), SlideOut);
+        inView = false;
+    }
 }

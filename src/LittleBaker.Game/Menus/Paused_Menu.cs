@@ -1,7 +1,8 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Menus;
 

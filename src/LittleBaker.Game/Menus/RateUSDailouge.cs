@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Menus;

@@ -1,5 +1,6 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Menus;
 

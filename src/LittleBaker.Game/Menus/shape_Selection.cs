@@ -1,4 +1,5 @@
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Menus;

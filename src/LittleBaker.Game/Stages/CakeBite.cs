@@ -1,7 +1,7 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scripting;
 using LittleBaker.Engine.Motion;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Drag;
 
 namespace LittleBaker.Game.Stages;

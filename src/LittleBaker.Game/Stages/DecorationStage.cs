@@ -1,7 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
 using LittleBaker.Game.Menus;
 
 namespace LittleBaker.Game.Stages;

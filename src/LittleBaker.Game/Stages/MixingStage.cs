@@ -1,6 +1,6 @@
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
-using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Stages;

@@ -1,7 +1,7 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Foundation;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Stages;
 
@@ -51,6 +51,7 @@ public sealed class castle_paint : StageScript
     public Color4[] cake_color = Array.Empty<Color4>();
 
     protected override BackKeyPolicy BackKey { get; } = BackKeyPolicy.PreviousThenRemove("Cake");
+    protected override bool HasHome => true;
     protected override float NextWait => 5f;
     protected override NextRoute NextRoute => NextRoute.Direct;
     protected override IEnumerable<string> OwnNames => Names;

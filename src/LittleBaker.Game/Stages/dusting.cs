@@ -1,4 +1,3 @@
-using LittleBaker.Engine.Scripting;
 using LittleBaker.Game.Core;
 using DragTool = LittleBaker.Game.Drag.Drag;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Tests.Kit;
 
 namespace LittleBaker.Engine.Tests.Components;

@@ -1,13 +1,16 @@
+using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Tests.Kit;
 
 namespace LittleBaker.Engine.Tests.Input;
 
 public class BackKeyTests : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content;
     private readonly TestGame game;
 
     public BackKeyTests(ContentFixture content)
     {
+        this.content = content;
         foreach (var scene in ContentFixture.BuildOrder)
             content.Scene(scene, """{ "objects": [ { "name": "Door", "scripts": [ { "class": "Probe" } ] } ] }""");
         game = new TestGame(content);
@@ -49,5 +52,31 @@ public class BackKeyTests : IClassFixture<ContentFixture>
         Assert.True(game.World.Input.BackHeld);
         game.ReleaseBack();
         Assert.False(game.World.Input.BackHeld);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_grown_ups_gate_and_is_spent_on_it()
+    {
+        var gate = new SumGate(new Random(5));
+        var gated = new TestGame(content, gate: gate);
+        gated.Step();
+        gated.World.Links.Open("https://example.org/privacy");
+        Assert.True(gate.IsAsking);
+
+        gated.HoldBack();
+        Assert.False(gate.IsAsking);
+        // the press went to the card: the scene behind it never sees it, however long it is held
+        for (int i = 0; i < 10; i++)
+        {
+            gated.HoldBack();
+            Assert.False(gated.World.Input.BackHeld);
+        }
+        Assert.Equal("One", gated.Scene);
+        Assert.Empty(gated.Opener.Opened);
+
+        gated.ReleaseBack();
+        gated.HoldBack();
+        Assert.True(gated.World.Input.BackHeld);
+        Assert.True(gated.World.Input.BackPressedThisFrame);
     }
 }

@@ -77,7 +77,7 @@ public class PointerRoutingTests : IClassFixture<ContentFixture>
         game.Step();
 
         var list = new LittleBaker.Engine.Rendering.DrawList();
-        list.Build(game.World);
+        list.Build(game.World.Objects);
         Assert.Equal(new[] { "Bowl", "Panel" }, list.Items.Select(i => i.Graphic!.Object.Name));
     }
 

@@ -1,5 +1,5 @@
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Engine.Tests.Kit;
 

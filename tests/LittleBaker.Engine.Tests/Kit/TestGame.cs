@@ -1,11 +1,11 @@
-using LittleBaker.Engine.Rendering;
-using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Kinds;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
+using System.Numerics;
 
 namespace LittleBaker.Engine.Tests.Kit;
 
@@ -19,7 +19,9 @@ public sealed class TestGame
     private InputState input;
 
     /// <param name="alpha">The pictures' opacity for shaped hit tests; none, presses are tested by boxes.</param>
-    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null)
+    /// <param name="kinds">The component kinds the data may name; the engine's when omitted.</param>
+    /// <param name="gate">The grown-ups' gate; none, every outside page is refused.</param>
+    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null, ComponentKinds? kinds = null, IGrownUpsGate? gate = null)
     {
         World = new World(new WorldOptions
         {
@@ -27,9 +29,11 @@ public sealed class TestGame
             Scripts = new ScriptRegistry().Add<Probe>("Probe").Add<KeepAlive>("KeepAlive").Add<Seeker>("Seeker"),
             Audio = Audio,
             Ads = new HouseAds(enabled: false),
-            LinkOpener = new RecordingLinkOpener(),
+            LinkOpener = Opener,
             Settings = new MemorySettingsStore(),
             PictureAlpha = alpha ?? NoPictureAlpha.Instance,
+            Components = kinds ?? EngineKinds.All(),
+            Gate = gate ?? new ToldGate(pass: false),
         });
         World.Log.AddSink(Log);
         Assert.True(World.Boot(scene), string.Join("\n", Log.Lines));
@@ -37,6 +41,7 @@ public sealed class TestGame
 
     public World World { get; }
     public SimulatedAudio Audio { get; } = new(_ => 1f);
+    public RecordingLinkOpener Opener { get; } = new();
     public MemoryLog Log { get; } = new();
     public IEnumerable<string> Errors => Log.Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
     public List<string> Trail => World.Store.Get<Trail>().Entries;

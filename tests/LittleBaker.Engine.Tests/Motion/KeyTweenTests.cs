@@ -1,6 +1,6 @@
 using System.Numerics;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
-using LittleBaker.Engine.Scenes;
 using LittleBaker.Engine.Tests.Kit;
 
 namespace LittleBaker.Engine.Tests.Motion;

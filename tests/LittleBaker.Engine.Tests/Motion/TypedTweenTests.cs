@@ -1,8 +1,8 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Tests.Kit;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
+using LittleBaker.Engine.Tests.Kit;
 
 namespace LittleBaker.Engine.Tests.Motion;
 

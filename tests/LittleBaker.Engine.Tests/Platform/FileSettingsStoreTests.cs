@@ -1,5 +1,5 @@
 using System.Text.Json;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Engine.Tests.Platform;

@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Engine.Tests.Platform;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Engine.Tests.Platform;
@@ -84,7 +84,7 @@ public sealed class SettingsKillTests : IDisposable
     }
 
     // the muxer that runs these tests, so the writer gets the same runtime
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         string? current = Environment.ProcessPath;
         if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Rendering;
 using LittleBaker.Engine.Tests.Kit;
 
@@ -28,7 +28,7 @@ public class CutOutTests : IClassFixture<ContentFixture>
     private static DrawList Drawn(TestGame game)
     {
         var list = new DrawList();
-        list.Build(game.World);
+        list.Build(game.World.Objects);
         return list;
     }
 

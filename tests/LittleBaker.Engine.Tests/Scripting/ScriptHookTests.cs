@@ -1,5 +1,5 @@
 using System.Numerics;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Tests.Kit;
 
 namespace LittleBaker.Engine.Tests.Scripting;

@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Tests.Kit;
 
 namespace LittleBaker.Engine.Tests.Scripting;

@@ -105,6 +105,22 @@ public class MixingToolTests
         Assert.False(game.Audio.IsClipPlaying("Mixer"));
     }
 
+    [Theory]
+    [InlineData("QB_mixing", "Blender")]
+    [InlineData("Castle_mixing", "Blender1")]
+    public void A_held_blender_s_blades_stay_hidden_in_the_bowl_even_with_little_batter(string scene, string blender)
+    {
+        var game = new TestGame(scene);
+        game.Step();
+        game.BringIn(blender, new Vector2(4f, 0f));
+        game.Press(blender);
+        game.DragTo(new Vector2(0f, 0f), 5);
+        var blades = LittleBaker.Engine.Rendering.DrawKey.Of(game.Find("bl"));
+        Assert.True(blades.CompareTo(LittleBaker.Engine.Rendering.DrawKey.Of(game.Find("bowl"))) < 0, "the bowl covers the blades");
+        Assert.True(LittleBaker.Engine.Rendering.DrawKey.Of(game.Find(blender)).CompareTo(LittleBaker.Engine.Rendering.DrawKey.Of(game.Find("bowl_front"))) > 0, "the blender itself is held above everything");
+        game.PointerUp();
+    }
+
     [Fact]
     public void Stirring_pauses_on_release_and_goes_on_from_the_same_frame_until_the_batter_is_done()
     {

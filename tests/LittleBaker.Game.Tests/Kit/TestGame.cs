@@ -1,9 +1,10 @@
 using System.Numerics;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Game.Tests.Kit;
 
@@ -16,11 +17,12 @@ public sealed class TestGame
     public const float Dt = 1f / 60f;
     private InputState input;
 
-    public TestGame(string? scene = null, ISettingsStore? settings = null, ContentCatalog? content = null)
+    /// <param name="ads">The ad service; by default one that only records what it is asked.</param>
+    public TestGame(string? scene = null, ISettingsStore? settings = null, ContentCatalog? content = null, IAdService? ads = null)
     {
         Audio = new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf);
         Settings = settings ?? new MemorySettingsStore();
-        World = GameFactory.Create(Audio, Ads, Links, Settings, content, gate: Gate, pictureAlpha: ShapesOf);
+        World = GameFactory.Create(Audio, ads ?? Ads, Links, Settings, content, gate: Gate, pictureAlpha: ShapesOf);
         World.Log.AddSink(Log);
         Scenes = new List<string>();
         World.Scenes.Loaded += Scenes.Add;
@@ -30,7 +32,7 @@ public sealed class TestGame
     // the art's opacity is the same for every game of a run: read once per art folder
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LittleBaker.Desktop.Rendering.SvgPictureAlpha> Shapes = new();
 
-    private static LittleBaker.Engine.Rendering.IPictureAlpha ShapesOf(ArtCatalog art)
+    private static LittleBaker.Engine.Platform.IPictureAlpha ShapesOf(ArtCatalog art)
         => Shapes.GetOrAdd(art.Folder, _ => new LittleBaker.Desktop.Rendering.SvgPictureAlpha(art));
 
     public World World { get; }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
@@ -189,6 +188,24 @@ public class DialogTests
         game.RunFor(0.35f);
         Assert.Equal(ExitDialog.OutX, DialogX(game), 2);
         Assert.Empty(game.Links.Opened);
+        Assert.False(game.World.QuitRequested);
+    }
+
+    [Fact]
+    public void A_new_press_of_back_slides_the_dialog_out_like_its_close_button_and_holding_it_keeps_it_out()
+    {
+        var game = WithDialogIn();
+        game.HoldBack(true);
+        game.RunFor(1f);
+        Assert.Equal(ExitDialog.OutX, DialogX(game), 2);
+        // let go and pressed again: the dialog comes back
+        game.HoldBack(false);
+        game.Step();
+        game.HoldBack(true);
+        game.Step();
+        game.HoldBack(false);
+        game.RunFor(1f);
+        Assert.Equal(0f, DialogX(game), 2);
         Assert.False(game.World.QuitRequested);
     }
 

@@ -162,7 +162,7 @@ public class PauseMenuTests
         Assert.False(InPanel(game.World.Pointer.Pressed) || game.World.Pointer.Pressed?.Name == "P_Dim");
     }
 
-    private static bool InPanel(LittleBaker.Engine.Scenes.SceneObject? o)
+    private static bool InPanel(LittleBaker.Engine.Model.SceneObject? o)
     {
         for (; o != null; o = o.Parent)
             if (o.Name == "P_Bg") return true;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Stages;
 using LittleBaker.Game.Tests.Kit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Model;
 using LittleBaker.Game.Stages;
 using LittleBaker.Game.Tests.Kit;
 

@@ -1,5 +1,5 @@
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Tests.Kit;
 

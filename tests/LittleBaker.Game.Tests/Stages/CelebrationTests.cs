@@ -85,7 +85,7 @@ public class CelebrationTests
         game.Tap("Next");
         game.RunFor(0.6f);
         var list = new DrawList();
-        list.Build(game.World);
+        list.Build(game.World.Objects);
         var items = list.Items.ToList();
         int lastParticle = items.FindLastIndex(i => i.Particles?.Object.Name.StartsWith("endpar", StringComparison.Ordinal) == true);
         Assert.True(lastParticle >= 0, "the celebration is under way");
@@ -94,5 +94,21 @@ public class CelebrationTests
             int at = items.FindIndex(i => i.Graphic?.Object.Name == button);
             if (at >= 0) Assert.True(at > lastParticle, $"{button} is drawn over the confetti");
         }
+    }
+
+    [Theory]
+    [InlineData("Castle_paint")]
+    [InlineData("Cake_decoration")]
+    [InlineData("Rd_decoration")]
+    [InlineData("Shap_decoration")]
+    [InlineData("Selection_shap")]
+    public void A_stage_that_only_goes_on_has_a_home_button_back_to_the_cake_menu(string scene)
+    {
+        var game = new TestGame(scene);
+        game.Step();
+        var home = game.Find("home").Position;
+        Assert.InRange(home.X, -game.World.Camera.HalfWidth, game.World.Camera.HalfWidth);
+        game.Tap("home");
+        game.RunUntilScene("Selection");
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Rendering;
-using LittleBaker.Engine.Scenes;
-using LittleBaker.Engine.Scripting;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Menus;
 using LittleBaker.Game.Stages;
@@ -130,7 +130,7 @@ public class EatingStageTests
     private static List<SceneObject> Drawn(TestGame game)
     {
         var list = new DrawList();
-        list.Build(game.World);
+        list.Build(game.World.Objects);
         var drawn = new List<SceneObject>();
         foreach (var item in list.Items)
         {
@@ -149,7 +149,7 @@ public class EatingStageTests
         Bite(game, 0f, 0f);
         Bite(game, -2f, 0.5f);
         var list = new DrawList();
-        list.Build(game.World);
+        list.Build(game.World.Objects);
         var group = Assert.Single(list.Items, i => i.Group != null).Group!;
         Assert.Same(game.Find("Cake"), group.Root);
         Assert.Equal(2, group.CutOuts.Count);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Stages;
 using LittleBaker.Game.Tests.Kit;

@@ -3,11 +3,12 @@ using LittleBaker.Desktop.Ads;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
 using LittleBaker.Engine.Components;
-using LittleBaker.Engine.Core;
-using LittleBaker.Engine.Data;
+using LittleBaker.Engine.Content;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
-using LittleBaker.Engine.Scenes;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game;
 
 namespace LittleBaker.Desktop.Tests.Kit.Monkey;

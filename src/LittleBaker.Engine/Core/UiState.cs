@@ -1,9 +1,0 @@
-using LittleBaker.Engine.Scenes;
-
-namespace LittleBaker.Engine.Core;
-
-/// <summary>UI facts the scripts read: the element just pressed.</summary>
-public sealed class UiState
-{
-    public SceneObject? LastPressed { get; internal set; }
-}
