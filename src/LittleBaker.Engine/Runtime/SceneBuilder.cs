@@ -54,8 +54,6 @@ internal sealed class SceneBuilder
         {
             var size = d.Collider.Size != null ? Vec2(d.Collider.Size) : o.Get<Graphic>()?.Size ?? Vector2.One;
             o.components.Add(new BoxCollider { Object = o, Size = size, Offset = Vec2(d.Collider.Offset), Enabled = d.Collider.Enabled, Alpha = d.Collider.Alpha });
-            if (d.Collider.Alpha != null)
-                foreach (var art in ArtBelow(d)) world.PictureAlpha.Prepare(art);
         }
         if (d.Button != null) AddButton(o, new UiButton(), d.Button);
         if (d.SpriteButton != null) AddButton(o, new SpriteButton(), d.SpriteButton);
@@ -102,13 +100,6 @@ internal sealed class SceneBuilder
             pendingFields.Add((script, s));
         }
         return o;
-    }
-
-    /// <summary>The pictures of an object's data and of the children in it.</summary>
-    private static IEnumerable<string> ArtBelow(SceneObjectData d)
-    {
-        foreach (var o in SceneValidator.Walk(new[] { d }))
-            if (o.Sprite is { Art.Length: > 0 } sprite) yield return sprite.Art;
     }
 
     private void BindFields(ScriptBase script, ScriptData data)
