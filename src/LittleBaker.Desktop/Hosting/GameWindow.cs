@@ -295,7 +295,10 @@ public sealed class GameWindow
         {
             try
             {
+                long botFrom = GC.GetAllocatedBytesForCurrentThread();
                 var state = bot?.Next() ?? input.TakeForStep();
+                // the bot plays the child; what it allocates is not the game's
+                if (bot != null) stats?.NotCounted(GC.GetAllocatedBytesForCurrentThread() - botFrom);
                 world.Step(dt, state);
                 pressedThisFrame |= world.Input.PointerPressedThisFrame;
             }
