@@ -10,6 +10,7 @@ using LittleBaker.Game.Photos;
 using LittleBaker.Game.Sound;
 using LittleBaker.Game.Stages.Cream;
 using LittleBaker.Game.Stages;
+using LittleBaker.Game.Toys;
 
 namespace LittleBaker.Game;
 
@@ -58,7 +59,9 @@ public static class GameFactory
         .Add<ExitDialog>("ExitDialog")
         .Add<CakeCamera>("CakeCamera")
         .Add<AlbumShelf>("AlbumShelf")
-        .Add<GrownUpsCorner>("GrownUpsCorner");
+        .Add<GrownUpsCorner>("GrownUpsCorner")
+        .Add<Squishy>("Squishy")
+        .Add<Poppable>("Poppable");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
     /// <param name="pictureAlpha">The art's opacity, for presses on shaped pictures; none given, presses are tested by boxes alone.</param>
@@ -68,7 +71,7 @@ public static class GameFactory
         content ??= new ContentCatalog(ContentCatalog.DefaultRoot);
         // the grown-ups' levels are heard from the first sound on
         GrownUpsSettings.Apply(settings, audio);
-        return new(new WorldOptions
+        var world = new World(new WorldOptions
         {
             Content = content,
             Scripts = Scripts(),
@@ -81,5 +84,7 @@ public static class GameFactory
             Gate = gate ?? new ToldGate(pass: false),
             PictureAlpha = pictureAlpha?.Invoke(content.Art) ?? NoPictureAlpha.Instance,
         });
+        ads.QuietWhile(() => RewardMoment.OnScreen(world));
+        return world;
     }
 }

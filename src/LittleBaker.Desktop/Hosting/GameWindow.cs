@@ -117,6 +117,7 @@ public sealed class GameWindow
                 SetExitKey(KeyboardKey.Null);
                 SetWindowMinSize(320, 180);
                 Loop();
+                camera.FinishDeveloping(TimeSpan.FromSeconds(3));
                 if (stats != null) log.Line(stats.Report());
                 return 0;
             }
@@ -152,6 +153,7 @@ public sealed class GameWindow
                 throw new ContentException(damage);
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
+        ads.CardShown += () => log.Line("ad: full-screen card");
         // the loading screen asks for the banner before the first frame, so with ads on the view
         // opens above its strip: the pictures are made, and kept, for that size from the start
         var startView = ScreenLayout.Of(StartWidth, StartHeight, AdLayer.StripFor(ads, world.Content.Art)).View;
@@ -164,6 +166,7 @@ public sealed class GameWindow
         photos = new PhotoTextures(new RaylibTextures(), log, album.Folder);
         textures.Photos = photos;
         camera = new PhotoCamera(renderer, photos, log);
+        if (stats != null) camera.Taken += stats.PhotoTaken;
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
 

@@ -216,6 +216,9 @@ public sealed class Renderer
             return;
         }
         DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
+        // lighter: the picture once more, added (premultiplied, no alpha), so its own colours brighten
+        if (graphic.Lighten > 0f)
+            DrawTexturePro(art.Texture, source, dest, origin, rotation, Tint.Premultiplied(graphic.Lighten, graphic.Lighten, graphic.Lighten, graphic.Alpha) with { A = 0 });
     }
 
     /// <summary>

@@ -84,6 +84,7 @@ public sealed class PlaythroughBot
     private IEnumerator<InputState>? PlanFor(string scene) => scene switch
     {
         "MainMenu" => MainMenu(),
+        "Loading" => PlayWhileTheBarFills(),
         "Selection" when albumTrip => BackToMenu(),
         "Selection" => PickFromPanel(Line!),
         _ => CakeLine.StepOf(scene)?.Kind switch
@@ -100,6 +101,17 @@ public sealed class PlaythroughBot
             _ => null,
         },
     };
+
+    /// <summary>Squishes the cupcake, pops a sprinkle and a bubble, as a child waiting for the bar would; the bar goes on regardless.</summary>
+    private IEnumerator<InputState> PlayWhileTheBarFills()
+    {
+        foreach (var toy in new[] { "cupcake_toy", "sprinkle2", "bubble2" })
+        {
+            foreach (var s in Wait(0.6f)) yield return s;
+            if (world.Objects.TryFind(toy) == null) continue;
+            foreach (var s in Tap(toy)) yield return s;
+        }
+    }
 
     /// <summary>Bins every piece of rubbish, sprays the oil, wipes with both dusters, presses Next.</summary>
     private IEnumerator<InputState> CleanTable()
@@ -189,6 +201,9 @@ public sealed class PlaythroughBot
             foreach (var s in Tap("close")) yield return s;
             foreach (var s in WaitFor(() => world.Objects.TryFind(tray)?.GetScript("Drag") != null)) yield return s;
             foreach (var s in DragOnto(tray, "ovn")) yield return s;
+            // while it bakes, the oven giggles when its face is tickled
+            foreach (var s in Wait(4f)) yield return s;
+            foreach (var s in Tap("oven_face")) yield return s;
         }
         // the bake takes about twenty seconds before Next comes
         foreach (var s in WaitUntilReady("Next", 30f)) yield return s;

@@ -50,7 +50,12 @@ public sealed class CakeCamera : Script
     {
         if (busyLeft > 0f || gone) return;
         var shown = new List<SceneObject>();
-        foreach (var name in subjects) shown.Add(Find(name));
+        foreach (var name in subjects)
+        {
+            // home was pressed a moment ago and the carried cake has gone ahead: nothing to take
+            if (World.Objects.TryFind(name) is not { } subject) return;
+            shown.Add(subject);
+        }
         if (!World.Store.Get<PhotoDesk>().Ask(shown)) return;
         busyLeft = Busy;
         Log("photo");

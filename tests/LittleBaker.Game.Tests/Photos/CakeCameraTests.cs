@@ -38,6 +38,17 @@ public class CakeCameraTests
     }
 
     [Fact]
+    public void A_tap_on_the_camera_just_after_home_took_the_carried_cake_away_takes_nothing_and_says_nothing()
+    {
+        var game = new TestGame("Shapcake_eat");
+        game.RunFor(1f);
+        game.Tap("home");
+        game.Tap("camera");
+        Assert.Equal(0, game.World.Store.Get<PhotoDesk>().Asked);
+        Assert.DoesNotContain(game.Log.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_camera_steps_aside_at_the_first_bite_and_the_meal_goes_on_as_before()
     {
         var game = new TestGame("Qb_eat");
