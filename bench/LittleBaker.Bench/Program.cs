@@ -5,9 +5,12 @@ using LittleBaker.Bench;
 // program, for start-up, draw and memory figures; --game measures another build of the game;
 // --window-only skips the headless figures. `-- monkey ...` runs the long seeded monkey instead (see MonkeyRun);
 // `-- prerender` remakes the first scene's shipped pictures (see ShippedArt); `-- tweens` gives the tween figures alone;
-// `-- idle [--game PATH]` gives the CPU time of an idle main menu with vsync off beside the bare program (see IdleCpuBench).
+// `-- eating` gives the biting figures alone, headless and in the window;
+// `-- idle [--game PATH]` gives the CPU time of an idle main menu with vsync off beside the bare program (see IdleCpuBench);
+// `-- gate` gives the grown-ups' gate's odds against a child tapping (see GateOdds).
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRun.Run(args[1..]);
 if (args.Length > 0 && args[0] == "prerender") return ShippedArt.Write();
+if (args.Length > 0 && args[0] == "gate") return GateOdds.Run(args[1..]);
 
 var report = new List<string>();
 int game = Array.IndexOf(args, "--game");
@@ -16,6 +19,13 @@ if (args.Length > 0 && args[0] is "tweens" or "idle")
 {
     if (args[0] == "tweens") TweenBench.Run(report);
     else IdleCpuBench.Run(report, gamePath);
+    foreach (var line in report) Console.WriteLine(line);
+    return 0;
+}
+if (args.Length > 0 && args[0] == "eating")
+{
+    BiteBench.Run(report);
+    WindowBench.Run(report, gamePath, eatingOnly: true);
     foreach (var line in report) Console.WriteLine(line);
     return 0;
 }

@@ -18,10 +18,13 @@ internal static class WindowBench
 {
     private const int Width = 1280, Height = 720;
     private const int StartRuns = 3;
+    private static readonly (string Scene, string Line)[] Eating =
+        { ("Shapcake_eat", "Button1"), ("Castal_eat", "Button2"), ("Qb_eat", "Button3"), ("Roundcake_eat", "Button4") };
     private static readonly string Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
     private static readonly string Work = Path.Combine(Path.GetTempPath(), "littlebaker-bench-" + Environment.ProcessId);
 
-    public static void Run(List<string> report, string? gameOverride)
+    /// <param name="eatingOnly">Only the eating scenes' figures (see <see cref="Eat"/>).</param>
+    public static void Run(List<string> report, string? gameOverride, bool eatingOnly = false)
     {
         if (Programs(report, gameOverride) is not var (game, bare)) return;
         PrepareWork();
@@ -33,6 +36,8 @@ internal static class WindowBench
             // fill the art cache the way a first run does, so the warm figures read it
             RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "15");
 
+            Eat(report, game, bare, warmCache);
+            if (eatingOnly) return;
             var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
             double bareBusiest = 0;
             string busiest = "";
@@ -63,6 +68,25 @@ internal static class WindowBench
         {
             RemoveWork();
         }
+    }
+
+    /// <summary>
+    /// The eating scenes while the bot bites: the frames that take a bite (a hole, crumbs, a
+    /// squash) apart from the rest of the meal, which is set beside the minimal program drawing
+    /// the cake after eight bites, holes and all.
+    /// </summary>
+    private static void Eat(List<string> report, string game, string bare, string warmCache)
+    {
+        report.Add("  eating, the bot biting (8 s each, --time-scale 1): frames that take a bite, then every frame of the meal beside the minimal program drawing the cake after eight bites, holes and all:");
+        foreach (var (scene, line) in Eating)
+        {
+            var frameDir = WriteFrame(scene, line, bites: 8);
+            var g = Stats(RunGame(game, warmCache, "--scene", scene, "--autoplay", line, "--exit-after", "8"));
+            var b = Stats(Run(bare, null, frameDir, "6"));
+            report.Add(Invariant($"    {scene,-16} {g.Presses,3:F0} bite frames: mean {g.PressMean,6:F2} ms, worst {g.PressWorst,6:F2} ms, {g.PressBytes,6:F0} B a frame")
+                + Invariant($"   every frame: p50 {g.P50,6:F2} | {b.P50,6:F2} ms  {g.P50 / b.P50,5:F2} x   p99 {g.P99,6:F2} | {b.P99,6:F2} ms  {g.P99 / b.P99,5:F2} x   {g.Allocated,5:F1} B a steady frame"));
+        }
+
     }
 
     /// <summary>The game and the bare program, as built in Release; null (and a line in the report) when one is not built.</summary>
@@ -160,10 +184,13 @@ internal static class WindowBench
         return 0;
     }
 
-    /// <summary>One frame of a scene as the bare program draws it: its pictures as raw pixels and its quads.</summary>
-    internal static string WriteFrame(string scene)
+    /// <summary>
+    /// One frame of a scene as the bare program draws it: its pictures as raw pixels and its quads;
+    /// with a cake line, the frame after the bot has taken that many bites of its cake.
+    /// </summary>
+    internal static string WriteFrame(string scene, string? line = null, int bites = 0)
     {
-        var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_'));
+        var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_') + (bites > 0 ? $"-{bites}-bites" : ""));
         if (Directory.Exists(dir)) return dir;
         Directory.CreateDirectory(dir);
         var world = HeadlessWorld.Create();
@@ -172,45 +199,89 @@ internal static class WindowBench
         world.Camera.ViewportSize = viewport.Size;
         world.Boot(scene);
         var idle = new InputState();
-        for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
+        if (bites > 0)
+        {
+            var bot = new LittleBaker.Game.Autoplay.PlaythroughBot(world, new[] { line! });
+            for (int i = 0; i < 1200 && (world.Objects.TryFind("Cake")?.GetScript<LittleBaker.Game.Stages.CakeBite>()?.i ?? 0) < bites; i++)
+                world.Step(1f / 60f, bot.Next());
+            // the cake settles after the last bite's squash
+            for (int i = 0; i < 30; i++) world.Step(1f / 60f, idle);
+        }
+        else
+            for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
         var list = new DrawList();
         list.Build(world.Objects);
         var art = world.Content.Art;
         var textures = new List<string>();
         var sizes = new Dictionary<string, (int Index, ArtCrop Crop)>();
         var quads = new StringBuilder();
+        (int Index, ArtCrop Crop) Texture(string id)
+        {
+            if (sizes.TryGetValue(id, out var known)) return known;
+            var px = art.PixelSizeOf(id);
+            int w = Math.Max(1, (int)MathF.Round(px.X * viewport.PixelScale)), h = Math.Max(1, (int)MathF.Round(px.Y * viewport.PixelScale));
+            // cut as the game cuts it, so both programs upload the same texels
+            var (raster, crop) = ArtCrop.Cut(SvgRasterizer.Rasterize(art.PathOf(id), w, h));
+            using (raster)
+            {
+                var file = textures.Count + ".rgba";
+                File.WriteAllBytes(Path.Combine(dir, file), raster.Pixels.ToArray());
+                known = (textures.Count, crop);
+                textures.Add($"{file} {crop.Width} {crop.Height}");
+            }
+            return sizes[id] = known;
+        }
+        string Quad(int index, (Raylib_cs.Rectangle Dest, System.Numerics.Vector2 Origin, float Rotation, Raylib_cs.Rectangle Source) at, LittleBaker.Engine.Foundation.Color4 color, float shiftX = 0f, float shiftY = 0f)
+        {
+            var (dest, origin, rotation, source) = at;
+            var tint = Tint.Premultiplied(color);
+            return Invariant($"{index} {source.X} {source.Y} {source.Width} {source.Height} {dest.X + shiftX} {dest.Y + shiftY} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} {tint.R} {tint.G} {tint.B} {tint.A}");
+        }
         foreach (var item in list.Items)
         {
-            if (item.Graphic is not { } graphic || graphic.Sprite is not { } id || !art.Has(id)) continue;
-            if (!sizes.TryGetValue(id, out var known))
-            {
-                var px = art.PixelSizeOf(id);
-                int w = Math.Max(1, (int)MathF.Round(px.X * viewport.PixelScale)), h = Math.Max(1, (int)MathF.Round(px.Y * viewport.PixelScale));
-                // cut as the game cuts it, so both programs upload the same texels
-                var (raster, crop) = ArtCrop.Cut(SvgRasterizer.Rasterize(art.PathOf(id), w, h));
-                using (raster)
-                {
-                    var file = textures.Count + ".rgba";
-                    File.WriteAllBytes(Path.Combine(dir, file), raster.Pixels.ToArray());
-                    known = (textures.Count, crop);
-                    textures.Add($"{file} {crop.Width} {crop.Height}");
-                }
-                sizes[id] = known;
-            }
-            if (Renderer.Place(graphic, known.Crop, world.Camera) is not var (dest, origin, rotation, source)) continue;
-            var tint = Tint.Premultiplied(graphic.Color);
             var (l, t, cw, ch) = item.Clip is { } clip ? Renderer.ClipArea(clip, world.Camera, viewport) : (viewport.X, viewport.Y, viewport.Width, viewport.Height);
-            quads.AppendLine(Invariant($"{known.Index} {source.X} {source.Y} {source.Width} {source.Height} {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} {tint.R} {tint.G} {tint.B} {tint.A} {l} {t} {cw} {ch}"));
+            if (item.Group is { } group)
+            {
+                // as the game draws a cut object: into its own texture, rims and holes there, then onto the screen
+                if (Renderer.GroupArea(group, world.Camera, viewport) is not var (left, top, width, height)) continue;
+                quads.AppendLine(Invariant($"B {CutTargets.SizeFor(width)} {CutTargets.SizeFor(height)}"));
+                foreach (var inside in group.Items)
+                {
+                    var g = inside.Graphic!;
+                    if (g.Sprite is not { } sprite || !art.Has(sprite) || !Renderer.CanBeSeen(g, world.Camera)) continue;
+                    var tex = Texture(sprite);
+                    if (Renderer.Place(g, tex.Crop, world.Camera) is { } at) quads.AppendLine("I 0 " + Quad(tex.Index, at, g.Color, -left, -top));
+                }
+                foreach (var cut in group.CutOuts)
+                {
+                    var hole = cut.Object.Get<LittleBaker.Engine.Components.Graphic>()!;
+                    if (cut.Edge is { } edge)
+                    {
+                        var rim = Texture(edge);
+                        if (Renderer.Place(hole, art.SizeOf(edge), rim.Crop, world.Camera) is { } at) quads.AppendLine("I 1 " + Quad(rim.Index, at, hole.Color, -left, -top));
+                    }
+                    var mask = Texture(hole.Sprite!);
+                    if (Renderer.Place(hole, hole.Size, mask.Crop, world.Camera) is { } spot) quads.AppendLine("I 2 " + Quad(mask.Index, spot, hole.Color, -left, -top));
+                }
+                quads.AppendLine(Invariant($"E {left} {top} {width} {height} {l} {t} {cw} {ch}"));
+                continue;
+            }
+            if (item.Graphic is not { } graphic || graphic.Sprite is not { } id || !art.Has(id)) continue;
+            var known = Texture(id);
+            if (Renderer.Place(graphic, known.Crop, world.Camera) is not { } place) continue;
+            quads.AppendLine(Quad(known.Index, place, graphic.Color) + Invariant($" {l} {t} {cw} {ch}"));
         }
         File.WriteAllText(Path.Combine(dir, "frame.txt"), $"{textures.Count}\n{string.Join('\n', textures)}\n{quads}".TrimEnd('\n'));
         return dir;
     }
 
-    private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch, double Allocated);
+    private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch, double Allocated,
+        double Presses = double.NaN, double PressMean = double.NaN, double PressWorst = double.NaN, double PressBytes = double.NaN);
 
     private static RunStats Stats(string output)
     {
         double p50 = double.NaN, p99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
+        double presses = double.NaN, pressMean = double.NaN, pressWorst = double.NaN, pressBytes = double.NaN;
         foreach (var raw in output.Split('\n'))
         {
             var words = raw.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -220,8 +291,15 @@ internal static class WindowBench
             else if (raw.StartsWith("sampled peak:", StringComparison.Ordinal)) resident = After("peak:");
             else if (raw.StartsWith("scene switch:", StringComparison.Ordinal)) change = After("frame");
             else if (raw.StartsWith("allocated:", StringComparison.Ordinal)) allocated = After("allocated:");
+            else if (raw.StartsWith("presses:", StringComparison.Ordinal))
+            {
+                presses = After("presses:");
+                pressMean = After("mean");
+                pressWorst = After("worst");
+                pressBytes = double.Parse(words[^4], CultureInfo.InvariantCulture);
+            }
         }
-        return new RunStats(p50, p99, first, resident, change, allocated);
+        return new RunStats(p50, p99, first, resident, change, allocated, presses, pressMean, pressWorst, pressBytes);
     }
 
     private static double Median(int runs, Func<int, double> run)

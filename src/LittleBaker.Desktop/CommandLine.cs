@@ -53,6 +53,8 @@ public sealed class CommandLine
             (o, v) => { o.ReviewDir = v; return null; }),
         new("--autoplay", "[LINE]", $"let the bot play a cake line ({string.Join(", ", CakeLines)}; default: all in turn)",
             (o, v) => SetAutoplay(o, v), ValueOptional: true),
+        new("--album", "DIR", "keep the cake photos in DIR (a bot run keeps them in a temporary folder otherwise, never in the player's album)",
+            (o, v) => { o.AlbumDir = v; return null; }),
         new("--stats", null, "print frame time figures at exit",
             (o, _) => { o.Stats = true; return null; }),
         new("--version", null, "print the game's version and exit",
@@ -74,6 +76,7 @@ public sealed class CommandLine
     public string? ScreenshotDir { get; private set; }
     public double? ScreenshotEvery { get; private set; }
     public string? ReviewDir { get; private set; }
+    public string? AlbumDir { get; private set; }
     /// <summary>The lines the bot plays; null when the player plays.</summary>
     public IReadOnlyList<string>? AutoplayLines { get; private set; }
     public bool Stats { get; private set; }
@@ -87,6 +90,7 @@ public sealed class CommandLine
         {
             if (ScreenshotDir != null) yield return ("--screenshots", ScreenshotDir);
             if (ReviewDir != null) yield return ("--review", ReviewDir);
+            if (AlbumDir != null) yield return ("--album", AlbumDir);
         }
     }
 

@@ -2,13 +2,15 @@ using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Runtime;
-using LittleBaker.Game.Core;
-using LittleBaker.Game.Menus;
-using LittleBaker.Game.Sound;
 using LittleBaker.Game.Ambient;
+using LittleBaker.Game.Core;
 using LittleBaker.Game.Hints;
-using LittleBaker.Game.Stages;
+using LittleBaker.Game.Menus;
+using LittleBaker.Game.Photos;
+using LittleBaker.Game.Sound;
 using LittleBaker.Game.Stages.Cream;
+using LittleBaker.Game.Stages;
+using LittleBaker.Game.Toys;
 
 namespace LittleBaker.Game;
 
@@ -55,7 +57,11 @@ public static class GameFactory
         .Add<EatScript>("EatScript")
         .Add<RateUSDailouge>("RateUSDailouge")
         .Add<ExitDialog>("ExitDialog")
-        .Add<GrownUpsCorner>("GrownUpsCorner");
+        .Add<CakeCamera>("CakeCamera")
+        .Add<AlbumShelf>("AlbumShelf")
+        .Add<GrownUpsCorner>("GrownUpsCorner")
+        .Add<Squishy>("Squishy")
+        .Add<Poppable>("Poppable");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>
     /// <param name="pictureAlpha">The art's opacity, for presses on shaped pictures; none given, presses are tested by boxes alone.</param>
@@ -65,7 +71,7 @@ public static class GameFactory
         content ??= new ContentCatalog(ContentCatalog.DefaultRoot);
         // the grown-ups' levels are heard from the first sound on
         GrownUpsSettings.Apply(settings, audio);
-        return new(new WorldOptions
+        var world = new World(new WorldOptions
         {
             Content = content,
             Scripts = Scripts(),
@@ -78,5 +84,7 @@ public static class GameFactory
             Gate = gate ?? new ToldGate(pass: false),
             PictureAlpha = pictureAlpha?.Invoke(content.Art) ?? NoPictureAlpha.Instance,
         });
+        ads.QuietWhile(() => RewardMoment.OnScreen(world));
+        return world;
     }
 }

@@ -58,8 +58,9 @@ public class AdLayoutTests
     public void A_tap_on_the_cards_pill_closes_it_like_the_close_button(float u, float v, bool closes)
     {
         var ads = new HouseAds(enabled: true);
+        ads.SetConsent(true);
         ads.Initialize();
-        ads.Update(HouseAds.LaunchQuiet + 1f);
+        ads.Update(HouseAds.FirstCardAfter);
         ads.ShowInterstitial();
         var layer = new AdLayer(ads, Art, new SpriteTextures(Art, new GameLog(), 1f));
         var view = Viewport.Fit(1920, 1080);

@@ -116,6 +116,8 @@ public class ProcessTests
     [InlineData("scenes/Loading.json", "{ \"objects\": [ { \"name\": \"x\", \"sprite\": { \"art\": \"no/such\" } } ] }")]
     [InlineData("settings.json", "[ 1, 2")]
     [InlineData("build.json", "{ \"scenes\": 7 }")]
+    [InlineData("art/loading/cupcake.svg", "<svg width=\"NaN\" height=\"10\"/>")]
+    [InlineData("art/dialogs/gate_tick.svg", "not a picture")]
     public void Damaged_content_at_start_exits_2_with_a_line_naming_the_file(string file, string text)
     {
         GameProcess.RequireDisplay();

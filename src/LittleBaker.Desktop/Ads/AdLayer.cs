@@ -18,6 +18,8 @@ public sealed class AdLayer
     public const string BannerArt = "ads/banner";
     private const string CardArt = "ads/interstitial";
     private const string CloseArt = "ads/close";
+    /// <summary>The pictures this layer draws.</summary>
+    public static readonly string[] Pictures = { BannerArt, CardArt, CloseArt };
     private const float CardHeightShare = 0.8f;
     private const float DimAlpha = 0.55f;
     // where the pill sits in the card's picture (its SVG coordinates)

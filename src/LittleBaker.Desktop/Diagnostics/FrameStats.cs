@@ -29,6 +29,8 @@ public sealed class FrameStats
     private long peakResident;
     private long peakTextures, lastTextures;
     private long frameAllocatedFrom, steadyAllocated, steadyFrames;
+    private long pressFrames, pressAllocated;
+    private double pressMs, worstPressMs;
 
     public void FrameStarted()
     {
@@ -39,19 +41,27 @@ public sealed class FrameStats
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
 
-    /// <summary>Called when a frame has been shown, with the bytes of the textures then resident.</summary>
-    public void FrameShown(long textureBytes)
+    /// <summary>Called when a frame has been shown, with the bytes of the textures then resident and whether its game frames took a press.</summary>
+    public void FrameShown(long textureBytes, bool pressed = false)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom;
+        double ms = frame.Elapsed.TotalMilliseconds;
+        bool settled = firstFrameMs != null && framesSinceSwitch >= SwitchFrames;
+        if (settled && pressed)
+        {
+            pressFrames++;
+            pressAllocated += allocated;
+            pressMs += ms;
+            worstPressMs = Math.Max(worstPressMs, ms);
+        }
         // a picture first drawn mid-scene (a panel popping up) is read in its frame, which is not a steady one
-        if (firstFrameMs != null && framesSinceSwitch >= SwitchFrames && textureBytes == lastTextures)
+        else if (settled && textureBytes == lastTextures)
         {
             steadyAllocated += allocated;
             steadyFrames++;
         }
         lastTextures = textureBytes;
         peakTextures = Math.Max(peakTextures, textureBytes);
-        double ms = frame.Elapsed.TotalMilliseconds;
         frameCounts[(int)Math.Min(frameCounts.Length - 1, ms / StepMs)]++;
         frames++;
         // the first scene's switch is the start, which the first-frame figure already counts
@@ -69,6 +79,8 @@ public sealed class FrameStats
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a steady frame, over {steadyFrames} frames\n");
+        text += string.Create(CultureInfo.InvariantCulture,
+            $"presses: {pressFrames} frames, mean {(pressFrames == 0 ? 0 : pressMs / pressFrames):F2} ms, worst {worstPressMs:F2} ms, {(pressFrames == 0 ? 0 : (double)pressAllocated / pressFrames):F0} B a frame\n");
         long resident = Environment.WorkingSet;
         var gc = GC.GetGCMemoryInfo();
         text += string.Create(CultureInfo.InvariantCulture,

@@ -6,6 +6,7 @@ using LittleBaker.Desktop.Capture;
 using LittleBaker.Desktop.Diagnostics;
 using LittleBaker.Desktop.Platform;
 using LittleBaker.Desktop.Rendering;
+using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Runtime;
@@ -13,6 +14,7 @@ using LittleBaker.Game;
 using LittleBaker.Game.Autoplay;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Hints;
+using LittleBaker.Game.Photos;
 using LittleBaker.Game.Sound;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -48,6 +50,8 @@ public sealed class GameWindow
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly WindowInput input = new();
     private readonly FrameStats? stats;
+    /// <summary>Whether the game frames of this drawn frame took a press, for the stats.</summary>
+    private bool pressedThisFrame;
     private World world = null!;
     private HouseAds ads = null!;
     private IHostAudio audio = null!;
@@ -59,6 +63,8 @@ public sealed class GameWindow
     private Renderer renderer = null!;
     private AdLayer adLayer = null!;
     private GateLayer gateLayer = null!;
+    private PhotoTextures photos = null!;
+    private PhotoCamera camera = null!;
     private readonly SumGate sumGate = new(new Random());
     private ScreenshotWriter? screenshots;
     private SceneTour? tour;
@@ -118,6 +124,8 @@ public sealed class GameWindow
             finally
             {
                 gateLayer?.Dispose();
+                camera?.Dispose();
+                photos?.Dispose();
                 renderer?.ReleaseTargets();
                 textures?.Dispose();
                 CloseWindow();
@@ -139,8 +147,13 @@ public sealed class GameWindow
         // nobody at the screen during a bot run or a review: no page may open then
         IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
         world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate, pictureAlpha: static art => new SvgPictureAlpha(art));
+        // the pictures the window draws over every scene belong to none: checked before the first frame
+        foreach (var id in AdLayer.Pictures.Concat(GateLayer.Pictures))
+            if ((world.Content.Art.Has(id) ? world.Content.Art.DamageOf(id) : $"art/{id}.svg: missing from the art") is { } damage)
+                throw new ContentException(damage);
         world.Store.Get<HintSwitch>().Off = options.NoHints;
         foreach (var sink in logSinks) world.Log.AddSink(sink);
+        ads.CardShown += () => log.Line("ad: full-screen card");
         // the loading screen asks for the banner before the first frame, so with ads on the view
         // opens above its strip: the pictures are made, and kept, for that size from the start
         var startView = ScreenLayout.Of(StartWidth, StartHeight, AdLayer.StripFor(ads, world.Content.Art)).View;
@@ -148,6 +161,11 @@ public sealed class GameWindow
             shipped: RasterCache.Shipped(Path.Combine(world.Content.Root, ShippedArtFolder)));
         neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
         renderer = new Renderer(textures, log);
+        var album = OpenAlbum();
+        world.Store.Get<PhotoDesk>().Album = album;
+        photos = new PhotoTextures(new RaylibTextures(), log, album.Folder);
+        textures.Photos = photos;
+        camera = new PhotoCamera(renderer, photos, log);
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
 
@@ -197,6 +215,20 @@ public sealed class GameWindow
     private ISettingsStore OpenSettings()
         => options.Unattended ? new MemorySettingsStore() : FileSettingsStore.InFolder(UserFolders.ConfigDir(), log);
 
+    // a bot's or a review's photos never go into the child's own album
+    private Album OpenAlbum()
+    {
+        var folder = options.AlbumDir ?? Path.Combine(UserFolders.DataDir(), "album");
+        if (options.Unattended && options.AlbumDir == null)
+        {
+            folder = Directory.CreateTempSubdirectory("littlebaker-album-").FullName;
+            log.Line($"album: this run's photos go to {folder}");
+        }
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Error($"album: {folder} cannot be made: {e.Message}"); }
+        return new Album(folder, log: log);
+    }
+
     private void Loop()
     {
         // the game was built on another thread; from here it runs on this one, even before (or
@@ -219,12 +251,14 @@ public sealed class GameWindow
 
             if (input.PressPending && (gateLayer.TryPress(input.Pointer, viewport) || adLayer.TryClose(input.Pointer, viewport))) input.SwallowPress();
             RunGameFrames(GetFrameTime());
+            camera.TakeWaiting(world);
             tour?.AfterFrames();
             audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
-            stats?.FrameShown(textures.ResidentBytes);
+            stats?.FrameShown(textures.ResidentBytes, pressedThisFrame);
             textures.Pump(UploadBudgetMs);
+            photos.Pump();
 
             if (first)
             {
@@ -258,12 +292,14 @@ public sealed class GameWindow
         int steps = (int)stepCarry;
         stepCarry -= steps;
         long started = Stopwatch.GetTimestamp();
+        pressedThisFrame = false;
         for (int i = 0; i < steps && !ShouldQuit() && Stopwatch.GetElapsedTime(started) < StepBudget; i++)
         {
             try
             {
                 var state = bot?.Next() ?? input.TakeForStep();
                 world.Step(dt, state);
+                pressedThisFrame |= world.Input.PointerPressedThisFrame;
             }
             catch (Exception e)
             {

@@ -7,9 +7,9 @@ namespace LittleBaker.Desktop.Rendering;
 /// <summary>
 /// The textures that objects with cut-outs are drawn into, one per object, kept only while the
 /// object is drawn with cut-outs: one drawn no more (eaten, gone, its scene left) is let go after
-/// the frame. A texture grows in steps, so a cake that squashes does not make a new one each frame.
+/// the frame. A texture has room to spare and grows in steps, so a cake that squashes does not make a new one each frame.
 /// </summary>
-internal sealed class CutTargets
+public sealed class CutTargets
 {
     private const int Step = 64;
     private readonly List<Entry> entries = new();
@@ -55,13 +55,17 @@ internal sealed class CutTargets
 
     private static RenderTexture2D Make(int width, int height)
     {
-        var target = LoadRenderTexture(RoundUp(width), RoundUp(height));
+        var target = LoadRenderTexture(SizeFor(width), SizeFor(height));
         if (!IsRenderTextureValid(target)) throw new InvalidOperationException("the GPU refused a texture to draw into");
         SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return target;
     }
 
-    private static int RoundUp(int size) => (size + Step - 1) / Step * Step;
+    /// <summary>
+    /// The side of a texture made for a drawing that wide (or high): an eighth more, so the cake's
+    /// squash under a bite and its last gulp fit without a new texture, in whole steps.
+    /// </summary>
+    public static int SizeFor(int size) => (size + size / 8 + Step - 1) / Step * Step;
 
     private struct Entry
     {

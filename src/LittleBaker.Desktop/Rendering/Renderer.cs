@@ -1,4 +1,5 @@
 using System.Numerics;
+using LittleBaker.Engine.Model;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Foundation;
@@ -82,6 +83,23 @@ public sealed class Renderer
         cutTargets.ReleaseUnused();
     }
 
+    /// <summary>
+    /// Draws only these objects, as they stand, into the viewport (a photo of the cake alone).
+    /// The photo is taken before the first bite, so nothing in it has cut-outs (a group drawn
+    /// through its own texture could not be drawn inside the photo's). The scissor is left on the viewport.
+    /// </summary>
+    public void DrawOnly(World world, Viewport viewport, IReadOnlySet<SceneObject> shown)
+    {
+        drawList.Build(world.Objects);
+        var camera = world.Camera;
+        Scissor(viewport);
+        foreach (var item in drawList.Items)
+        {
+            if (item.Graphic is { } graphic && shown.Contains(graphic.Object)) DrawGraphic(graphic, camera, viewport, Vector2.Zero, inGroup: false);
+            else if (item.Particles is { } particles && shown.Contains(particles.Object)) DrawParticles(particles, camera);
+        }
+    }
+
     /// <summary>Lets go of every picture made for drawing cut objects.</summary>
     public void ReleaseTargets() => cutTargets.ReleaseAll();
 
@@ -92,7 +110,7 @@ public sealed class Renderer
     private void DrawGroup(CutGroup group, World world, Viewport viewport, Rect? clip)
     {
         var camera = world.Camera;
-        if (Area(group, camera, viewport) is not var (left, top, width, height)) return;
+        if (GroupArea(group, camera, viewport) is not var (left, top, width, height)) return;
         var target = cutTargets.For(group.Root, width, height);
         var shift = new Vector2(-left, -top);
         Rlgl.DrawRenderBatchActive();
@@ -131,7 +149,7 @@ public sealed class Renderer
     private const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlDstAlpha = 0x0304, GlFuncAdd = 0x8006;
 
     /// <summary>The screen pixels a group's pictures cover, inside the viewport; null when none.</summary>
-    private (int Left, int Top, int Width, int Height)? Area(CutGroup group, Camera camera, Viewport viewport)
+    public static (int Left, int Top, int Width, int Height)? GroupArea(CutGroup group, Camera camera, Viewport viewport)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < group.Items.Count; i++)
@@ -158,15 +176,22 @@ public sealed class Renderer
     /// <summary>Draws a texture where a graphic stands, at a given world size (a hole's edge has a size of its own).</summary>
     private static void DrawPicture(Graphic g, Vector2 worldSize, SpriteArt art, Camera camera, Vector2 shift)
     {
-        var obj = g.Object;
-        var position = obj.Position;
-        var scale = obj.LossyScale;
-        var at = camera.WorldToScreen(new Vector2(position.X, position.Y)) + shift;
-        if (Place(at, worldSize * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), g.Pivot, -obj.EulerAngles.Z, false, art.Crop) is not var (dest, origin, rotation, source)) return;
+        if (Place(g, worldSize, art.Crop, camera) is not var (dest, origin, rotation, source)) return;
+        dest.X += shift.X;
+        dest.Y += shift.Y;
         DrawTexturePro(art.Texture, source, dest, origin, rotation, Tint.Premultiplied(g.Color));
     }
 
-    /// <param name="shift">Moves the picture on the screen (into a cut object's own texture).</param>
+    /// <summary>Where a texture of the given world size lands, standing where a graphic stands.</summary>
+    public static (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source)? Place(Graphic g, Vector2 worldSize, ArtCrop crop, Camera camera)
+    {
+        var obj = g.Object;
+        var position = obj.Position;
+        var scale = obj.LossyScale;
+        var at = camera.WorldToScreen(new Vector2(position.X, position.Y));
+        return Place(at, worldSize * camera.ScreenPixelsPerUnit, new Vector2(scale.X, scale.Y), g.Pivot, -obj.EulerAngles.Z, false, crop);
+    }
+
     private void DrawGraphic(Graphic graphic, Camera camera, Viewport viewport, Vector2 shift, bool inGroup)
     {
         if (!CanBeSeen(graphic, camera) || !textures.TryGetArt(graphic.Sprite, out var art)) return;
@@ -191,6 +216,9 @@ public sealed class Renderer
             return;
         }
         DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
+        // lighter: the picture once more, added (premultiplied, no alpha), so its own colours brighten
+        if (graphic.Lighten > 0f)
+            DrawTexturePro(art.Texture, source, dest, origin, rotation, Tint.Premultiplied(graphic.Lighten, graphic.Lighten, graphic.Lighten, graphic.Alpha) with { A = 0 });
     }
 
     /// <summary>

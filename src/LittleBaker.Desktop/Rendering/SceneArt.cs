@@ -33,13 +33,13 @@ public static class SceneArt
 
     private static void AddDrawn(DrawItem item, World world, HashSet<string> ids)
     {
-        if (item.Graphic is { Sprite: string sprite } graphic && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);
+        if (item.Graphic is { Sprite: string sprite } graphic && !PhotoTextures.IsPhoto(sprite) && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);
         if (item.Particles is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
     }
 
     private static void AddHeld(LittleBaker.Engine.Model.SceneObject o, HashSet<string> ids)
     {
-        if (o.Get<Graphic>()?.Sprite is string sprite) ids.Add(sprite);
+        if (o.Get<Graphic>()?.Sprite is string sprite && !PhotoTextures.IsPhoto(sprite)) ids.Add(sprite);
         if (o.Get<ParticleEffect>() is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
         if (o.Get<CutOut>()?.Edge is string edge) ids.Add(edge);
     }

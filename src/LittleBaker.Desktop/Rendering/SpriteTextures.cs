@@ -22,7 +22,11 @@ namespace LittleBaker.Desktop.Rendering;
 public sealed class SpriteTextures : IDisposable
 {
     private const double SettleSeconds = 0.25;
-    private const int LargestSide = 8192;
+    /// <summary>
+    /// No picture is made larger than this on either side (a full-screen backdrop on a 4K screen
+    /// is 3840 wide): one picture takes at most 64 MiB, whatever its file says.
+    /// </summary>
+    public const int LargestSide = 4096;
     /// <summary>An unwanted texture still drawn this recently (an ad, a carried object) stays.</summary>
     private const int KeepDrawnFrames = 30;
     /// <summary>
@@ -40,6 +44,9 @@ public sealed class SpriteTextures : IDisposable
     // pictures the scene may draw later, read when first drawn since a copy is kept; then kept till the next switch
     private readonly HashSet<string> later = new(StringComparer.Ordinal);
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
+    // said from the drawing thread, once per picture, whichever thread read the SVG
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> leftOutLines = new();
+    private readonly HashSet<string> leftOutSaid = new(StringComparer.Ordinal);
     private readonly List<string> scratch = new();
     private readonly RasterCache? cache;
     private readonly RasterCache? shipped;
@@ -83,6 +90,9 @@ public sealed class SpriteTextures : IDisposable
 
     public bool IsLoaded(string id) => loaded.ContainsKey(id);
 
+    /// <summary>Where the album's photos come from; they are not pictures of the art.</summary>
+    public PhotoTextures? Photos { get; set; }
+
     /// <summary>
     /// Sets the pictures to keep. Those of <paramref name="shown"/> (what the scene draws now) are
     /// made on the thread pool; those of <paramref name="ahead"/> (what it may draw later, and the
@@ -97,10 +107,11 @@ public sealed class SpriteTextures : IDisposable
     {
         wanted.Clear();
         later.Clear();
-        foreach (var id in shown) wanted.Add(id);
+        foreach (var id in shown)
+            if (!PhotoTextures.IsPhoto(id)) wanted.Add(id);
         foreach (var id in ahead ?? Array.Empty<string>())
         {
-            if (wanted.Contains(id)) continue;
+            if (wanted.Contains(id) || PhotoTextures.IsPhoto(id)) continue;
             if (HasKeptCopy(id)) later.Add(id);
             else wanted.Add(id);
         }
@@ -133,6 +144,8 @@ public sealed class SpriteTextures : IDisposable
     public void Pump(double budgetMs)
     {
         frame++;
+        while (leftOutLines.TryDequeue(out var line))
+            if (leftOutSaid.Add(line)) log.Line(line);
         if (prepared.Count > 0)
         {
             long start = Stopwatch.GetTimestamp();
@@ -234,6 +247,7 @@ public sealed class SpriteTextures : IDisposable
     {
         sprite = default;
         if (id == null) return false;
+        if (PhotoTextures.IsPhoto(id)) return Photos != null && Photos.TryGet(id, out sprite);
         if (!loaded.TryGetValue(id, out var resident))
         {
             if (broken.Contains(id)) return false;
@@ -317,12 +331,16 @@ public sealed class SpriteTextures : IDisposable
 
     private (int Width, int Height)? SizeAt(string id, float scale) => PixelSize(art, id, scale);
 
-    /// <summary>The size in pixels a picture is rasterized at for a pixel scale; none for an SVG without a size.</summary>
+    /// <summary>
+    /// The size in pixels a picture is rasterized at for a pixel scale, shrunk to keep its shape
+    /// within <see cref="LargestSide"/>; none for an SVG without a usable size.
+    /// </summary>
     public static (int Width, int Height)? PixelSize(ArtCatalog art, string id, float scale)
     {
-        var size = art.PixelSizeOf(id);
-        if (size.X <= 0f || size.Y <= 0f) return null;
-        return (Math.Clamp((int)MathF.Round(size.X * scale), 1, LargestSide), Math.Clamp((int)MathF.Round(size.Y * scale), 1, LargestSide));
+        var size = art.PixelSizeOf(id) * scale;
+        if (!(size.X > 0f && size.Y > 0f && float.IsFinite(size.X) && float.IsFinite(size.Y))) return null;
+        size *= MathF.Min(1f, LargestSide / MathF.Max(size.X, size.Y));
+        return (Math.Clamp((int)MathF.Round(size.X), 1, LargestSide), Math.Clamp((int)MathF.Round(size.Y), 1, LargestSide));
     }
 
     private Raster Rasterize(string id, float scale)
@@ -333,7 +351,9 @@ public sealed class SpriteTextures : IDisposable
         var keep = scale == launchScale ? cache : null;
         var kept = shipped?.TryLoad(id, path, width, height) ?? keep?.TryLoad(id, path, width, height);
         if (kept != null) return kept;
-        var raster = SvgRasterizer.Rasterize(path, width, height);
+        var leftOut = new List<string>();
+        var raster = SvgRasterizer.Rasterize(path, width, height, leftOut);
+        if (leftOut.Count > 0) leftOutLines.Enqueue($"art/{id}.svg is drawn without what it asks for outside the game: {string.Join("; ", leftOut.Distinct())}");
         keep?.Save(id, path, raster);
         return raster;
     }

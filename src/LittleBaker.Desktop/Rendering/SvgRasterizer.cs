@@ -3,9 +3,20 @@ using Svg.Skia;
 
 namespace LittleBaker.Desktop.Rendering;
 
-/// <summary>Turns SVG files into pictures with Svg.Skia.</summary>
+/// <summary>
+/// Turns SVG files into pictures with Svg.Skia. The library is handed only what
+/// <see cref="SvgReader"/> lets through, and is told besides to fetch nothing itself.
+/// </summary>
 public static class SvgRasterizer
 {
+    static SvgRasterizer()
+    {
+        Svg.SvgDocument.ResolveExternalImages = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalElements = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalXmlEntites = Svg.ExternalType.None;
+        Svg.SvgDocument.DisableDtdProcessing = true;
+    }
+
     // the kinds of thing the art is made of, to get the SVG code paths compiled early; no text,
     // whose fonts cost more than the rest and which the first scenes do not show
     private const string Sampler = """
@@ -32,7 +43,8 @@ public static class SvgRasterizer
     /// Rasterizes an SVG file to premultiplied RGBA pixels of the given size, drawn straight
     /// into native memory. Throws when the file is missing or is not a picture Svg.Skia can read.
     /// </summary>
-    public static unsafe Raster Rasterize(string path, int width, int height)
+    /// <param name="leftOut">Gets what the file referred to outside itself, which is drawn without.</param>
+    public static unsafe Raster Rasterize(string path, int width, int height, List<string>? leftOut = null)
     {
         var raster = new Raster(width, height);
         try
@@ -42,7 +54,7 @@ public static class SvgRasterizer
             if (!bitmap.InstallPixels(info, (IntPtr)raster.Address, raster.RowBytes)) throw new InvalidOperationException("Skia refused the pixels");
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
-            Draw(canvas, path, new SKRect(0, 0, width, height));
+            Draw(canvas, path, new SKRect(0, 0, width, height), leftOut);
             canvas.Flush();
             return raster;
         }
@@ -54,10 +66,13 @@ public static class SvgRasterizer
     }
 
     /// <summary>Draws an SVG file stretched into a rectangle of a canvas.</summary>
-    public static void Draw(SKCanvas canvas, string path, SKRect into)
+    public static void Draw(SKCanvas canvas, string path, SKRect into, List<string>? leftOut = null)
     {
+        var text = SvgReader.Read(path, leftOut ?? new List<string>());
         using var svg = new SKSvg();
-        var picture = svg.Load(path) ?? throw new InvalidDataException("not a readable SVG picture");
+        svg.Settings.EnableJavaScript = false;
+        svg.Settings.EnableExternalJavaScript = false;
+        var picture = svg.FromSvg(text) ?? throw new InvalidDataException("not a readable SVG picture");
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) throw new InvalidDataException("the SVG picture has no size");
         int saved = canvas.Save();

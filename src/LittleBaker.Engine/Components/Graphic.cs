@@ -53,6 +53,9 @@ public abstract class Graphic : Component
     /// <summary>A size in world units that replaces the art's own size.</summary>
     public Vector2? SizeOverride { get; set; }
 
+    /// <summary>How much lighter than painted the picture is drawn: 0 as painted, 1 with each colour added once more (a pale, raw look).</summary>
+    public float Lighten { get; set; }
+
     public float Alpha
     {
         get => Color.A;

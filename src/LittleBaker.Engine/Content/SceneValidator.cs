@@ -45,13 +45,16 @@ public sealed class SceneValidator
             if (o.Collider is { Size: null } && o.Sprite == null && o.Image == null) Problem("collider has no size and no picture to take it from");
             if (o.Collider is { Alpha: float least } && (least <= 0f || least > 1f)) Problem($"collider alpha {least} is not above 0 and at most 1");
             if (o.Particles != null && !content.HasParticles(o.Particles.Preset)) Problem($"unknown particle preset \"{o.Particles.Preset}\"");
+            else if (o.Particles != null) CheckDamage(content.Particles(o.Particles.Preset).Sprite, Problem);
             if (o.Sound != null && !clipExists(o.Sound.Clip)) Problem($"unknown sound \"{o.Sound.Clip}\"");
             if (o.Animation != null)
                 foreach (var f in o.Animation.Frames)
                     if (!content.Art.Has(f)) Problem($"animation frame \"{f}\" is not in the art");
+                    else CheckDamage(f, Problem);
             if (o.Keyframes != null)
                 foreach (var k in o.Keyframes.Keys)
                     if (k.Sprite != null && !content.Art.Has(k.Sprite)) Problem($"keyframe sprite \"{k.Sprite}\" is not in the art");
+                    else CheckDamage(k.Sprite, Problem);
             if (o.Scroll != null && !o.Children.Exists(c => c.Name == o.Scroll.Content))
                 Problem($"scroll content \"{o.Scroll.Content}\" is not a child");
             CheckButton(o, o.Button, byName, Problem);
@@ -90,6 +93,7 @@ public sealed class SceneValidator
     {
         if (g == null) return;
         if (g.Art.Length > 0 && !content.Art.Has(g.Art)) problem($"unknown art \"{g.Art}\"");
+        else CheckDamage(g.Art, problem);
         if (!Color4.TryParse(g.Color, out _)) problem($"bad colour \"{g.Color}\"");
     }
 
@@ -119,10 +123,32 @@ public sealed class SceneValidator
         var type = script.GetType();
         foreach (var (field, value) in s.Fields)
         {
+            // a picture a script puts up later (the open oven door) is checked with the rest
+            foreach (var text in Strings(value)) CheckDamage(text, problem);
             var info = FieldBinder.FieldOf(type, field);
             if (info == null) { problem($"{s.Class} has no field \"{field}\""); continue; }
             var bad = FieldBinder.Check(info, value, names.Contains);
             if (bad != null) problem($"{s.Class} {bad}");
+        }
+    }
+
+    /// <summary>A picture that is in the art but cannot be shown (no size, or one out of bounds) is a problem naming its file.</summary>
+    private void CheckDamage(string? art, Action<string> problem)
+    {
+        if (content.Art.DamageOf(art) is { } damage) problem(damage);
+    }
+
+    private static IEnumerable<string> Strings(System.Text.Json.JsonElement value)
+    {
+        switch (value.ValueKind)
+        {
+            case System.Text.Json.JsonValueKind.String:
+                yield return value.GetString()!;
+                break;
+            case System.Text.Json.JsonValueKind.Array:
+                foreach (var item in value.EnumerateArray())
+                    foreach (var text in Strings(item)) yield return text;
+                break;
         }
     }
 

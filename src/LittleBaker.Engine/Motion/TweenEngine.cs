@@ -74,6 +74,14 @@ public sealed class TweenEngine
         return h;
     }
 
+    /// <summary>Takes a picture from how light it is drawn now to another lightness (see <see cref="Graphic.Lighten"/>).</summary>
+    public TweenHandle Lighten(Graphic graphic, float lighten, float duration)
+    {
+        var h = Start(graphic.Object, TweenProperty.Lighten, TweenState.X, new Vector3(lighten, 0f, 0f), duration);
+        graphics[h.Slot] = graphic;
+        return h;
+    }
+
     public TweenHandle Jump(SceneObject o, Vector3 to, float power, int jumps, float duration) => StartJump(o, TweenProperty.Position, to, power, jumps, duration);
     public TweenHandle LocalJump(SceneObject o, Vector3 to, float power, int jumps, float duration) => StartJump(o, TweenProperty.LocalPosition, to, power, jumps, duration);
 
@@ -232,6 +240,7 @@ public sealed class TweenEngine
             // a turn is asked for in the world: a child of a tilted parent ends at the angle named
             TweenProperty.Rotation => o.EulerAngles,
             TweenProperty.Scale => o.LocalScale,
+            TweenProperty.Lighten => new Vector3(graphics[slot]?.Lighten ?? 0f, 0f, 0f),
             _ => new Vector3(graphics[slot]?.Alpha ?? 1f, 0f, 0f),
         };
         goals[slot] = s.To;
@@ -268,6 +277,7 @@ public sealed class TweenEngine
             case TweenProperty.LocalPosition: o.LocalPosition = s.Axes == TweenState.AllAxes ? v : Pick(o.LocalPosition, v, s.Axes); break;
             case TweenProperty.Rotation: o.EulerAngles = p >= 1f ? goals[slot] : v; break;
             case TweenProperty.Scale: o.LocalScale = s.Axes == TweenState.AllAxes ? v : Pick(o.LocalScale, v, s.Axes); break;
+            case TweenProperty.Lighten: if (graphics[slot] is { } lit) lit.Lighten = v.X; break;
             default: if (graphics[slot] is { } g) g.Alpha = v.X; break;
         }
     }

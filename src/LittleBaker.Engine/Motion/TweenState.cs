@@ -11,6 +11,7 @@ internal enum TweenProperty : byte
     Rotation,
     Scale,
     Alpha,
+    Lighten,
 }
 
 [Flags]

@@ -48,6 +48,20 @@ public sealed class LinkService
         return LinkOutcome.Refused;
     }
 
+    /// <summary>
+    /// Shows one of the game's own folders (the album) in the system's file browser: only an
+    /// absolute path of a folder that exists, handed on as a file address of its own.
+    /// </summary>
+    public LinkOutcome OpenFolder(string folder)
+    {
+        if (!Path.IsPathFullyQualified(folder) || !Directory.Exists(folder))
+        {
+            log.Error($"folder refused, not a folder of the game's: \"{folder}\"");
+            return LinkOutcome.Refused;
+        }
+        return OpenNow(new Uri(Path.GetFullPath(folder)));
+    }
+
     /// <summary>Hands the page to the system; a failure is said once.</summary>
     private LinkOutcome OpenNow(Uri uri)
     {

@@ -1,7 +1,7 @@
 namespace LittleBaker.Engine.Platform;
 
 /// <summary>
-/// The per-user folders of the game: config (settings), state (the log) and cache. When no home
+/// The per-user folders of the game: config (settings), state (the log), data (the album) and cache. When no home
 /// folder can be found they fall back to a folder under the system temp directory, never the
 /// current directory, so the game never litters wherever it was started from. That temp folder is
 /// shared with every user, so it is used only when it is private: created with mode 0700, or
@@ -25,6 +25,16 @@ public static class UserFolders
 
     /// <summary>The folder for the log, created if it is missing.</summary>
     public static string StateDir() => EnsureAny(StateDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
+
+    /// <summary>The folder for what the child makes (the cake album), created if it is missing.</summary>
+    public static string DataDir() => EnsureAny(DataDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));
+
+    internal static string DataDir(Os os, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder) => os switch
+    {
+        Os.Windows => StateDir(os, env, folder),
+        Os.MacOS => ConfigDir(os, env, folder),
+        _ => AppFolder(os, env, FirstAbsolute(os, env("XDG_DATA_HOME"), Beneath(os, Home(os, env, folder), ".local/share"))),
+    };
 
     /// <summary>The folder for caches that can be thrown away, created if it is missing.</summary>
     public static string CacheDir() => EnsureAny(CacheDir(CurrentOs, Environment.GetEnvironmentVariable, Environment.GetFolderPath));

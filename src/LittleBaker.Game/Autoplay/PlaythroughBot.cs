@@ -4,6 +4,7 @@ using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Core;
+using LittleBaker.Game.Photos;
 
 namespace LittleBaker.Game.Autoplay;
 
@@ -26,6 +27,9 @@ public sealed class PlaythroughBot
     private InputState last;
     /// <summary>The eating plan pressed home: the line is over once the next scene comes.</summary>
     private bool ate;
+    /// <summary>A photo is in the album and the bot has not looked at it yet: it goes to the main menu's album once.</summary>
+    private bool albumTrip;
+    private bool albumSeen;
 
     public PlaythroughBot(World world, IReadOnlyList<string> cakeLines)
     {
@@ -36,7 +40,7 @@ public sealed class PlaythroughBot
 
     /// <summary>The cake line being played ("Button1" to "Button4"); null when all are done.</summary>
     public string? Line { get; private set; }
-    public bool Done => Line == null;
+    public bool Done => Line == null && !albumTrip;
     /// <summary>The shape the bot picks for the shaped cake.</summary>
     public string Shape { get; init; } = "Button2";
 
@@ -80,6 +84,8 @@ public sealed class PlaythroughBot
     private IEnumerator<InputState>? PlanFor(string scene) => scene switch
     {
         "MainMenu" => MainMenu(),
+        "Loading" => PlayWhileTheBarFills(),
+        "Selection" when albumTrip => BackToMenu(),
         "Selection" => PickFromPanel(Line!),
         _ => CakeLine.StepOf(scene)?.Kind switch
         {
@@ -95,6 +101,17 @@ public sealed class PlaythroughBot
             _ => null,
         },
     };
+
+    /// <summary>Squishes the cupcake, pops a sprinkle and a bubble, as a child waiting for the bar would; the bar goes on regardless.</summary>
+    private IEnumerator<InputState> PlayWhileTheBarFills()
+    {
+        foreach (var toy in new[] { "cupcake_toy", "sprinkle2", "bubble2" })
+        {
+            foreach (var s in Wait(0.6f)) yield return s;
+            if (world.Objects.TryFind(toy) == null) continue;
+            foreach (var s in Tap(toy)) yield return s;
+        }
+    }
 
     /// <summary>Bins every piece of rubbish, sprays the oil, wipes with both dusters, presses Next.</summary>
     private IEnumerator<InputState> CleanTable()
@@ -131,7 +148,16 @@ public sealed class PlaythroughBot
     /// </summary>
     private IEnumerator<InputState> EatCake()
     {
-        foreach (var s in Wait(1f)) yield return s;
+        // a child looks at the cake a moment before the first bite
+        foreach (var s in Wait(1.5f)) yield return s;
+        // a photo of the finished cake first, while the polaroid flies to the album
+        if (world.Objects.TryFind("camera") is { ActiveInHierarchy: true })
+        {
+            foreach (var s in Tap("camera")) yield return s;
+            foreach (var s in Wait(1.5f)) yield return s;
+            // where photos are kept (the window; a headless run keeps none), the bot looks at one once
+            albumTrip |= !albumSeen && world.Store.Get<PhotoDesk>().Album != null;
+        }
         var cake = world.Objects.TryFind("Cake");
         if (cake == null) yield break;
         var onCake = PointsOn(cake);
@@ -175,6 +201,9 @@ public sealed class PlaythroughBot
             foreach (var s in Tap("close")) yield return s;
             foreach (var s in WaitFor(() => world.Objects.TryFind(tray)?.GetScript("Drag") != null)) yield return s;
             foreach (var s in DragOnto(tray, "ovn")) yield return s;
+            // while it bakes, the oven giggles when its face is tickled
+            foreach (var s in Wait(4f)) yield return s;
+            foreach (var s in Tap("oven_face")) yield return s;
         }
         // the bake takes about twenty seconds before Next comes
         foreach (var s in WaitUntilReady("Next", 30f)) yield return s;
@@ -299,7 +328,37 @@ public sealed class PlaythroughBot
         if (acc != null && acc.ActiveInHierarchy)
             foreach (var s in Tap("accept")) yield return s;
         foreach (var s in Wait(0.4f)) yield return s;
-        foreach (var s in Tap("play")) yield return s;
+        if (albumTrip)
+            foreach (var s in LookInAlbum()) yield return s;
+        if (Line != null)
+            foreach (var s in Tap("play")) yield return s;
+    }
+
+    /// <summary>From the cake menu back to the main menu, by the back key.</summary>
+    private IEnumerator<InputState> BackToMenu()
+    {
+        foreach (var s in Wait(0.8f)) yield return s;
+        yield return new InputState { Pointer = last.Pointer, BackHeld = true };
+        yield return Idle();
+    }
+
+    /// <summary>Opens the album, looks at the newest photo large, and closes it all again.</summary>
+    private IEnumerable<InputState> LookInAlbum()
+    {
+        foreach (var s in Tap("album")) yield return s;
+        foreach (var s in Wait(1.2f)) yield return s;
+        if (world.Objects.TryFind("album_slot1") is { ActiveInHierarchy: true })
+        {
+            foreach (var s in Tap("album_slot1")) yield return s;
+            foreach (var s in Wait(1.5f)) yield return s;
+            foreach (var s in Tap("album_large_back")) yield return s;
+            foreach (var s in Wait(0.5f)) yield return s;
+        }
+        foreach (var s in Tap("album_back")) yield return s;
+        foreach (var s in Wait(0.5f)) yield return s;
+        world.Log.Line("bot: looked in the album");
+        albumTrip = false;
+        albumSeen = true;
     }
 
     /// <summary>Waits for the glide, scrolls the wanted button into view if needed, and taps it.</summary>

@@ -4,6 +4,7 @@ using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Runtime;
 using LittleBaker.Game.Stages;
+using LittleBaker.Game.Toys;
 using DragTool = LittleBaker.Game.Drag.Drag;
 
 namespace LittleBaker.Game.Hints;
@@ -11,17 +12,20 @@ namespace LittleBaker.Game.Hints;
 /// <summary>
 /// Guided play in every scene: after a few seconds without a touch, a finger shows the next
 /// thing to do (it drags a tool that can be used now to where it goes, or taps a button that can
-/// be pressed), and it goes away at the next touch. It reads the scene as it stands, so every
-/// stage gets it without code of its own.
+/// be pressed), and it goes away at the next touch. While the game waits (the loading bar, a
+/// bake) and there is nothing else to do, it shows a toy sooner. It reads the scene as it stands,
+/// so every stage gets it without code of its own.
 /// </summary>
 public sealed class HintFinger : Script
 {
     public const float IdleSeconds = 4f;
+    /// <summary>Idle seconds before a toy is shown, when a toy is all there is to do.</summary>
+    public const float WaitIdleSeconds = 1.5f;
     private const float Cycle = 2.4f;
     /// <summary>The picture's fingertip lies down and to the left of its centre.</summary>
     public static readonly Vector2 TipToCentre = new(0.74f, 0.88f);
     /// <summary>Buttons a hint never points at: the ways out, the pause corner, scrolling, and what is for grown-ups (consent, pages).</summary>
-    private static readonly string[] NeverHinted = { "home", "back", "Paused_Menu", "P_Bg", "scroll", "ArrowLeft", "ArrowRight", "privacy", "accept", "rate", "CallOut", "ExitDialog", "grownups", "GrownUpsPanel" };
+    private static readonly string[] NeverHinted = { "home", "back", "Paused_Menu", "P_Bg", "scroll", "ArrowLeft", "ArrowRight", "privacy", "accept", "rate", "CallOut", "ExitDialog", "grownups", "GrownUpsPanel", "camera" };
     private static readonly string[] LookedUp = { "Hint" };
 
     private float idle;
@@ -46,7 +50,7 @@ public sealed class HintFinger : Script
             return;
         }
         idle += World.Time.DeltaTime;
-        if (idle < IdleSeconds) return;
+        if (idle < WaitIdleSeconds) return;
         // a scene that points the way itself (its own "finger") needs no second finger
         if (World.Objects.TryFind("finger") is { ActiveInHierarchy: true } own && own.Get<Graphic>() is { Visible: true, Alpha: > 0.05f })
         {
@@ -56,6 +60,8 @@ public sealed class HintFinger : Script
 
         if (from == null || !StillUsable(from)) Choose();
         if (from == null) { Hide(picture); return; }
+        // the next move itself is shown only after the usual wait
+        if (idle < IdleSeconds && from.GetScript<Toy>() == null) return;
 
         shown += World.Time.DeltaTime;
         float t = shown % Cycle;
@@ -87,7 +93,7 @@ public sealed class HintFinger : Script
         shown = 0f;
     }
 
-    /// <summary>The first tool that can be used now and knows where it goes; else the first button that can be pressed.</summary>
+    /// <summary>The first tool that can be used now and knows where it goes; else the first button that can be pressed; else a toy.</summary>
     private void Choose()
     {
         from = to = null;
@@ -110,6 +116,13 @@ public sealed class HintFinger : Script
             from = o;
             return;
         }
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (o.GetScript<Toy>() is not { Ready: true } || !StillUsable(o)) continue;
+            from = o;
+            return;
+        }
     }
 
     private static bool IsNeverHinted(SceneObject o)
@@ -124,7 +137,7 @@ public sealed class HintFinger : Script
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy || World.Tweens.IsTweening(o)) return false;
         if (o.Get<Clickable>() is { } button && !button.Interactable) return false;
-        if (o.Get<Clickable>() == null && o.GetScript<DragTool>() == null && o.GetScript<CakeBite>() == null) return false;
+        if (o.Get<Clickable>() == null && o.GetScript<DragTool>() == null && o.GetScript<CakeBite>() == null && o.GetScript<Toy>() == null) return false;
         var c = Centre(o);
         var cam = World.Camera;
         if (MathF.Abs(c.X) > cam.HalfWidth - 0.3f || MathF.Abs(c.Y) > Camera.HalfHeight - 0.3f) return false;

@@ -2,6 +2,7 @@ using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Runtime;
+using LittleBaker.Game.Photos;
 
 namespace LittleBaker.Game.Menus;
 
@@ -38,6 +39,7 @@ public sealed class GrownUpsCorner : Script
         table.Add("Ads", Ads);
         table.Add("Privacy", Privacy);
         table.Add("Consent", Consent);
+        table.Add("Photos", Photos);
     }
 
     public override void SceneStart() => Show();
@@ -73,6 +75,12 @@ public sealed class GrownUpsCorner : Script
     }
 
     private void Privacy() => World.Links.OpenForGrownUps(World.Content.Settings.PrivacyPolicyUrl);
+
+    /// <summary>Shows the album's folder in the system's file browser, so the photos can be shared.</summary>
+    private void Photos()
+    {
+        if (World.Store.Get<PhotoDesk>().Album is { } album) World.Links.OpenFolder(album.Folder);
+    }
 
     /// <summary>Forgets the answer: the menu starts again with the consent card, to be answered anew.</summary>
     private void Consent()

@@ -37,6 +37,13 @@ public static class GameSounds
         TremoloDepth = 0.2f,
     };
     private static readonly Voice MotorWhine = Motor with { Wave = Waveform.Sine, Partials = [new(1f, 1f)], LowpassHz = 0f };
+    // A chuckle: a hummed tone that shakes quickly, as a laugh does.
+    private static readonly Voice Chuckle = Voices.Warm with
+    {
+        Envelope = new Envelope(0.01f, 0.05f, 0.6f, 0.04f),
+        VibratoHz = 11f,
+        VibratoDepth = 0.04f,
+    };
     // The oven's warm glow: a soft low tone near C3 (a whole number of cycles per loop) that breathes slowly.
     private static readonly Voice OvenGlow = new(Waveform.Sine, Envelope.Held(LoopRamp))
     {
@@ -191,6 +198,27 @@ public static class GameSounds
             new MelodyLayer(Voices.Warm, "C5 E5 G5:4", 0.13f) { Start = 0.12f, Gain = 0.28f },
         ]) { Level = MixLevel.Cheer }),
 
+        // The oven giggles when its face is tickled: "hee-hee-hee", falling as a laugh does.
+        ("giggle", new(0.7f,
+        [
+            new MelodyLayer(Chuckle, "A5 r F5 r E5 r C5:2", 0.07f) { Gain = 0.5f },
+            new MelodyLayer(Chuckle, "E6 r C6 r A5 r G5:2", 0.07f) { Gain = 0.15f },
+        ]) { Level = MixLevel.Action }),
+
+        // A bubble bursts: a wet little "bloop" with a click.
+        ("bloop", new(0.25f,
+        [
+            new ToneLayer(Bubble, 520f) { GlideToHz = 1100f, GlideSeconds = 0.05f, Gain = 0.7f },
+            new NoiseLayer(31, Envelope.Struck(0.0005f, 0.004f)) { HighpassHz = 2000f, LowpassHz = 6000f, Gain = 0.25f },
+        ]) { Level = MixLevel.Tap }),
+
+        // The kitchen timer wound a click further: two ticks and a tiny ring.
+        ("tick", new(0.5f,
+        [
+            TimerTick(0f, 32), TimerTick(0.09f, 33),
+            new ToneLayer(Voices.Bell, Pitch.Hz("E7")) { Start = 0.16f, Gain = 0.18f },
+        ]) { Level = MixLevel.Tap }),
+
         ("click", new(0.08f,
         [
             new ToneLayer(Tap, 1400f) { GlideToHz = 900f, GlideSeconds = 0.01f },
@@ -206,6 +234,15 @@ public static class GameSounds
         [
             new MelodyLayer(Voices.Glitter, "C6 G6 E6 C7 A6 E7 D7 G7:3", 0.05f),
         ]) { Level = MixLevel.Cue }),
+
+        // a camera's shutter: two quick clacks of the blind, then a bright little chime for the photo
+        ("shutter", new(0.5f,
+        [
+            new NoiseLayer(61, Envelope.Struck(0.0005f, 0.02f)) { HighpassHz = 1200f, LowpassHz = 7000f, GrainSeconds = 0.004f, Gain = 0.8f },
+            new NoiseLayer(62, Envelope.Struck(0.0005f, 0.03f)) { Start = 0.07f, HighpassHz = 900f, LowpassHz = 5000f, GrainSeconds = 0.004f, Gain = 0.7f },
+            new ToneLayer(Voices.Blip, 420f) { Start = 0.07f, GlideToHz = 260f, GlideSeconds = 0.03f, Gain = 0.35f },
+            new MelodyLayer(Voices.Glitter, "E6 C7:2", 0.07f) { Start = 0.16f, Gain = 0.5f },
+        ]) { Level = MixLevel.Action }),
 
         ("bgm", new(MusicLoop,
         [

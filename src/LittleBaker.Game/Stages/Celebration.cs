@@ -1,6 +1,7 @@
 using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
+using LittleBaker.Game.Core;
 
 namespace LittleBaker.Game.Stages;
 
@@ -22,6 +23,7 @@ public static class Celebration
         stage.Find("Next").Require<SpriteButton>().Enabled = false;
         PlayAll(stage.Find("endpar"));
         stage.Find("endsound").Require<SoundSource>().Play();
+        RewardMoment.Celebrating(stage.World);
         foreach (var o in stage.bounce)
             if (!o.IsDestroyed) stage.World.Tweens.Jump(o, o.Position, HopHeight, Hops, HopSeconds).SetEase(Ease.Linear);
     }

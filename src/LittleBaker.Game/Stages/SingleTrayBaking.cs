@@ -8,23 +8,23 @@ namespace LittleBaker.Game.Stages;
 
 /// <summary>How one single-tray oven differs from the others; the rest of the bake is the same.</summary>
 /// <param name="ShrinkTray">The tray goes in at a little over half size and comes out whole again.</param>
-/// <param name="TimerBar">"pp" stretches over the oven's ten seconds.</param>
 /// <param name="TrayOut">Where the baked tray slides to (local).</param>
 /// <param name="OvenLeaves">The oven slides away once the tray is out.</param>
 /// <param name="EndsStage">The bake ends the stage's oven use: the baking key is cleared and group "22" starts.</param>
-public sealed record OvenRecipe(bool ShrinkTray, bool TimerBar, Vector3 TrayOut, bool OvenLeaves, bool EndsStage);
+public sealed record OvenRecipe(bool ShrinkTray, Vector3 TrayOut, bool OvenLeaves, bool EndsStage);
 
 /// <summary>
 /// The oven of a stage with one tray: <c>oven</c> opens the door and hands the tray to the child,
 /// <c>Baking_cake</c> starts the bake <c>cake</c> (door shut over the tray, heat, the batter turns
-/// into cake, door open, tray out with the success cue). The quenby, round and shaped baking
-/// scenes use it, and the two cream scenes carry it too.
+/// into cake, door open, tray out with the success cue). Every oven's timer fills and its window
+/// glows while it bakes. The quenby, round and shaped baking scenes use it, and the two cream
+/// scenes carry it too.
 /// </summary>
 public abstract class SingleTrayBaking : StageScript
 {
     private static readonly Vector3 InOven = new(0.5436119f, 0.5436119f, 0f);
     private static readonly Vector3 Whole = new(1f, 1f, 0f);
-    private static readonly string[] OvenNames = { "close", "finger", "tray", "mix", "b", "bul", "ovanrun", "ding", "hit", "mg", "amezing (1)" };
+    private static readonly string[] OvenNames = { "close", "finger", "tray", "mix", "b", "bul", "ovanrun", "ding", "hit", "mg", "amezing (1)", "pp", "fad" };
 
     /// <summary>The oven door when open.</summary>
     public string? open;
@@ -47,7 +47,6 @@ public abstract class SingleTrayBaking : StageScript
             if (!HoldsOven) return StageNames;
             var r = Oven;
             IEnumerable<string> names = OvenNames;
-            if (r.TimerBar) names = names.Append("pp");
             if (r.OvenLeaves) names = names.Append("ovn");
             return names.Concat(StageNames);
         }
@@ -92,11 +91,13 @@ public abstract class SingleTrayBaking : StageScript
         Find("b").Require<ParticleEffect>().Play();
         Find("ovanrun").Require<SoundSource>().Play();
         yield return Wait.For(0.3f);
-        if (recipe.TimerBar) tweens.ScaleX(Find("pp"), 1f, 10f).SetDelay(0.3f);
+        tweens.ScaleX(Find("pp"), 1f, 10f).SetDelay(0.3f);
+        tweens.Fade(Find("fad").Require<Graphic>(), 1f, 8f);
         yield return Wait.For(2f);
-        if (BakedPicture is { } baked) Find("mix").Require<Graphic>().Sprite = baked;
+        if (BakedPicture is { } baked) BatterBake.Begin(Find("mix"), baked, 11f);
         yield return Wait.For(11f);
         Door(open, -1);
+        tweens.Fade(Find("fad").Require<Graphic>(), 0f, 1f);
         Find("b").Require<ParticleEffect>().Stop();
         Find("bul").Require<ParticleEffect>().Play();
         // the oven tells the child the cake is done
@@ -133,7 +134,7 @@ public sealed class Qb_baking : SingleTrayBaking
     /// <summary>The baking key the oven reads to find this script.</summary>
     public const string Key = "Qb_baking";
 
-    private static readonly OvenRecipe Recipe = new(ShrinkTray: false, TimerBar: true, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: true);
+    private static readonly OvenRecipe Recipe = new(ShrinkTray: false, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: true);
 
     protected override OvenRecipe Oven => Recipe;
     protected override string BakingKey => Key;
@@ -147,7 +148,7 @@ public sealed class rd_Baking : SingleTrayBaking
     /// <summary>The baking key the oven reads to find this script.</summary>
     public const string Key = "rd_baking";
 
-    private static readonly OvenRecipe Recipe = new(ShrinkTray: true, TimerBar: false, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: true);
+    private static readonly OvenRecipe Recipe = new(ShrinkTray: true, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: true);
 
     protected override OvenRecipe Oven => Recipe;
     protected override string BakingKey => Key;
@@ -163,7 +164,7 @@ public sealed class shap_Baking : SingleTrayBaking
     /// <summary>The baking key the oven reads to find this script.</summary>
     public const string Key = "shap_baking";
 
-    private static readonly OvenRecipe Recipe = new(ShrinkTray: true, TimerBar: false, TrayOut: new(0.19f, -2.06f, 0f), OvenLeaves: true, EndsStage: true);
+    private static readonly OvenRecipe Recipe = new(ShrinkTray: true, TrayOut: new(0.19f, -2.06f, 0f), OvenLeaves: true, EndsStage: true);
     private static readonly string[] Names = { "fro" };
 
     /// <summary>The shape buttons, with the entry each reads in the tray arrays and in <see cref="shapes"/>.</summary>

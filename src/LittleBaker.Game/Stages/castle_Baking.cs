@@ -8,8 +8,9 @@ namespace LittleBaker.Game.Stages;
 
 /// <summary>
 /// The castle's oven: six trays, one layer each, baked one after another. <c>cake</c> in the game
-/// state says which tray went in last; the door offers the next one, and after the sixth the
-/// oven leaves and the layers gather into the castle.
+/// state says which tray went in last; the door offers the next one. Each baked layer comes out
+/// of its tin and waits on the counter; after the sixth the oven leaves and the layers gather
+/// into the castle.
 /// </summary>
 public sealed class castle_Baking : StageScript
 {
@@ -33,7 +34,7 @@ public sealed class castle_Baking : StageScript
     private static readonly Vector3 BowlBack = new(1.13f, -2.04f, 0f);
 
     private static readonly string[] Names = Layers.SelectMany(static l => new[] { l.Tray, l.Batter, l.DoorPuff })
-        .Concat(new[] { "close", "finger", "ovn", "b", "ovanrun", "ding", "fad", "Bowl_11", "hit", "mg", "amezing (1)" }).ToArray();
+        .Concat(new[] { "close", "finger", "ovn", "b", "ovanrun", "ding", "fad", "pp", "Bowl_11", "hit", "mg", "amezing (1)" }).ToArray();
 
     /// <summary>The oven door when open.</summary>
     public string? open;
@@ -101,8 +102,12 @@ public sealed class castle_Baking : StageScript
         Find("ovanrun").Require<SoundSource>().Play();
         yield return Wait.For(0.3f);
         tweens.Fade(Find("fad").Require<Graphic>(), 1f, 8f);
+        // the timer starts again for every layer
+        var timer = Find("pp");
+        timer.LocalScale = timer.LocalScale with { X = 0f };
+        tweens.ScaleX(timer, 1f, 10f).SetDelay(0.3f);
         yield return Wait.For(2f);
-        Find(layer.Batter).Require<Graphic>().Sprite = Baking[n - 1];
+        BatterBake.Begin(Find(layer.Batter), Baking[n - 1], 9f);
         yield return Wait.For(9f);
         Find("close").Require<Graphic>().Sprite = open;
         tweens.Fade(Find("fad").Require<Graphic>(), 0f, 1f);
@@ -114,7 +119,7 @@ public sealed class castle_Baking : StageScript
         tweens.LocalMove(Find(layer.Tray), TrayOut, 1f).SetDelay(1f).OnComplete(partical);
         yield return Wait.For(2.5f);
         Find("close").Require<Graphic>().Sprite = close;
-        tweens.MoveX(Find(layer.Tray), 10f, 1f).SetDelay(1f);
+        TurnOut(layer);
         if (n < Layers.Length)
         {
             tweens.LocalMove(Find("Bowl_11"), BowlBack, 1f).SetDelay(1.3f);
@@ -127,6 +132,16 @@ public sealed class castle_Baking : StageScript
         tweens.MoveX(Find("ovn"), -10f, 0.3f);
         for (int k = 0; k < Layers.Length; k++) tweens.LocalMove(Find(Layers[k].Tray), Layers[k].Gathered, 0.5f);
         tweens.PlayGroup(layer.Group);
+    }
+
+    /// <summary>
+    /// The baked layer leaves its tin and stays in sight, where the layer's group puts it: the
+    /// castle grows on the counter. A tin with no picture is no place to pour into again.
+    /// </summary>
+    private void TurnOut(Layer layer)
+    {
+        var tin = Find(layer.Tray).Require<Graphic>();
+        World.Tweens.Fade(tin, 0f, 0.4f).SetDelay(1f).OnComplete(() => tin.Sprite = null);
     }
 
     private void Door(string? sprite, int order)

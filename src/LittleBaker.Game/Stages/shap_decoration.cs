@@ -20,7 +20,7 @@ public sealed class shap_decoration : StageScript
     private static readonly Vector3 Flipped = new(0f, 0f, 180f);
     private static readonly Vector3 TopToppingPlace = new(1.13f, 0.62f, 0f);
     // points drawn in the side sweets' range for each new sweet; the one with the most room wins
-    private const int SweetSpotTries = 8;
+    private const int SweetSpotTries = 16;
     // read every frame: made once
     private static readonly BackKeyPolicy BackThenCakeGone = BackKeyPolicy.PreviousThenRemove("Cake");
 

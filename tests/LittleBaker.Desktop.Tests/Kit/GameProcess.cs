@@ -66,6 +66,7 @@ public sealed class GameProcess : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Home, "state");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(Home, "cache");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Home, "data");
         if (Display.Current is { } display) start.Environment["DISPLAY"] = display;
         foreach (var (name, value) in Environment)
         {

@@ -183,4 +183,34 @@ public class SceneValidationTests : IClassFixture<ContentFixture>
         Assert.Same(game.Find("Cake"), probe.other);
         Assert.Equal(3, probe.count);
     }
+
+    public static TheoryData<string, string, string> DamagedPictures => new()
+    {
+        { "empty", "", "it is not an SVG picture (no root element)" },
+        { "garbage", "\u0001\u00ff<<%$\u0002", "it is not an SVG picture (no root element)" },
+        { "text", "width=100 height=100", "it is not an SVG picture (no root element)" },
+        { "page", "<html><body/></html>", "its root element is <html>, not <svg>" },
+        { "nan", "<svg width=\"NaN\" height=\"10\"/>", "its width \"NaN\" is not a number" },
+        { "huge", "<svg width=\"1e39\" height=\"10\"/>", "its width \"1e39\" is not a finite number" },
+        { "wide", "<svg width=\"100000\" height=\"10\"/>", "its width 100000 is larger than 5760 pixels" },
+        { "flat", "<svg width=\"10\" height=\"0\"/>", "its height \"0\" is not a size above 0" },
+        { "tall", "<svg width=\"10\"/>", "it has no height" },
+        // an entity is not expanded for the size
+        { "entity", "<!DOCTYPE svg [<!ENTITY w \"64\">]><svg width=\"&w;\" height=\"10\"/>", "its width \"&w;\" is not a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPictures))]
+    public void A_scene_showing_a_picture_without_a_sane_size_is_refused_with_a_line_naming_the_file(string name, string svg, string reason)
+    {
+        var file = Path.Combine(content.Root, "art", "damaged", name + ".svg");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, svg);
+
+        var game = LoadTwo(Objects($$"""{ "name": "Play", "sprite": { "art": "damaged/{{name}}" }, "button": {} }"""));
+
+        Assert.Equal(new[] { $"error: Two.json: object \"Play\": art/damaged/{name}.svg: {reason}" }, game.Errors);
+        Assert.Equal("One", game.Scene);
+        Assert.Null(game.World.Objects.TryFind("Play"));
+    }
 }

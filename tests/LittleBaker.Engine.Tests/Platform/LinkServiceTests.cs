@@ -59,14 +59,6 @@ public class LinkServiceTests
         return (new LinkService(opener, new GameLog(), gate), opener, gate);
     }
 
-    private static int AnswerOf(SumGate gate)
-    {
-        var words = new[] { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten", "eleven", "twelve" };
-        var parts = gate.Question.TrimEnd('?').Split(' ');
-        int Word(string w) => Array.IndexOf(words, w);
-        return Word(parts[^3]) + Word(parts[^1]);
-    }
-
     public static TheoryData<string, bool> GateEndings => new()
     {
         { "right answer", true },
@@ -84,41 +76,31 @@ public class LinkServiceTests
 
         Assert.Equal(LinkOutcome.Waiting, links.Open("https://example.org/more"));
         Assert.True(gate.IsAsking);
-        Assert.Matches("^What is [a-z]+ plus [a-z]+\\?$", gate.Question);
         Assert.Empty(opener.Opened);
 
-        var answer = AnswerOf(gate).ToString();
+        var answer = SumGateTests.AnswerOf(gate).ToString();
         switch (ending)
         {
             case "right answer":
-                foreach (var c in answer) gate.Press(c - '0');
+                SumGateTests.Answer(gate, answer);
                 break;
             case "wrong answer":
-                foreach (var c in (AnswerOf(gate) + 1).ToString()) gate.Press(c - '0');
+                SumGateTests.Answer(gate, (SumGateTests.AnswerOf(gate) + 1).ToString());
+                gate.Update(SumGate.FirstPauseSeconds);
                 break;
             case "closed":
                 gate.Press(answer[0] - '0');
                 gate.Close();
                 gate.Press(answer[1] - '0');
+                gate.Confirm();
                 break;
             default:
                 gate.Update(SumGate.GiveUpSeconds);
-                foreach (var c in answer) gate.Press(c - '0');
+                SumGateTests.Answer(gate, answer);
                 break;
         }
 
-        Assert.False(gate.IsAsking);
+        Assert.Equal(ending == "wrong answer", gate.IsAsking);
         Assert.Equal(opens ? new[] { new Uri("https://example.org/more") } : Array.Empty<Uri>(), opener.Opened);
-    }
-
-    [Fact]
-    public void Every_answer_has_two_digits_so_one_lucky_tap_never_opens_a_page()
-    {
-        var gate = new SumGate(new Random(3));
-        for (int i = 0; i < 200; i++)
-        {
-            gate.Ask(() => { });
-            Assert.InRange(AnswerOf(gate), 10, 99);
-        }
     }
 }

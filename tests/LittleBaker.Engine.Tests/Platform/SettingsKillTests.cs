@@ -84,7 +84,7 @@ public sealed class SettingsKillTests : IDisposable
     }
 
     // the muxer that runs these tests, so the writer gets the same runtime
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         string? current = Environment.ProcessPath;
         if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;

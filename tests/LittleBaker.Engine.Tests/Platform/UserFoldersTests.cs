@@ -35,6 +35,18 @@ public class UserFoldersTests
         Assert.Equal(Expand(state), UserFolders.StateDir(kind, lookup, folder));
     }
 
+    [Theory]
+    [InlineData("Linux", "HOME=/home/kim", "/home/kim/.local/share/LittleBaker")]
+    [InlineData("Linux", "HOME=/home/kim;XDG_DATA_HOME=/data", "/data/LittleBaker")]
+    [InlineData("Linux", "HOME=/home/kim;XDG_DATA_HOME=data", "/home/kim/.local/share/LittleBaker")]
+    [InlineData("Windows", @"LOCALAPPDATA=C:\Users\kim\AppData\Local", @"C:\Users\kim\AppData\Local\LittleBaker")]
+    [InlineData("MacOS", "HOME=/Users/kim", "/Users/kim/Library/Application Support/LittleBaker")]
+    public void The_album_lives_in_each_systems_data_folder(string os, string env, string data)
+    {
+        var variables = Pairs(env);
+        Assert.Equal(data, UserFolders.DataDir(Enum.Parse<UserFolders.Os>(os), name => variables.GetValueOrDefault(name), _ => ""));
+    }
+
     private static Dictionary<string, string> Pairs(string list) =>
         list.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
 

@@ -13,5 +13,6 @@ public sealed class RecordingAds : IAdService
     public void SetConsent(bool granted) => Calls.Add(granted ? "consent:granted" : "consent:denied");
     public void Initialize() => Calls.Add("initialize");
     public void ShowInterstitial() => Calls.Add("interstitial");
+    public void QuietWhile(Func<bool> rewardOnScreen) { }
     public void Update(float dt) { }
 }

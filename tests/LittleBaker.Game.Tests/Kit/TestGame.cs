@@ -17,11 +17,12 @@ public sealed class TestGame
     public const float Dt = 1f / 60f;
     private InputState input;
 
-    public TestGame(string? scene = null, ISettingsStore? settings = null, ContentCatalog? content = null)
+    /// <param name="ads">The ad service; by default one that only records what it is asked.</param>
+    public TestGame(string? scene = null, ISettingsStore? settings = null, ContentCatalog? content = null, IAdService? ads = null)
     {
         Audio = new SimulatedAudio(LittleBaker.Game.Sound.GameSounds.Bank.DurationOf);
         Settings = settings ?? new MemorySettingsStore();
-        World = GameFactory.Create(Audio, Ads, Links, Settings, content, gate: Gate, pictureAlpha: ShapesOf);
+        World = GameFactory.Create(Audio, ads ?? Ads, Links, Settings, content, gate: Gate, pictureAlpha: ShapesOf);
         World.Log.AddSink(Log);
         Scenes = new List<string>();
         World.Scenes.Loaded += Scenes.Add;

@@ -111,6 +111,29 @@ public class GrownUpsCornerTests
     }
 
     [Fact]
+    public void The_photos_folder_is_shown_to_the_grown_up_and_nothing_else()
+    {
+        var folder = Directory.CreateTempSubdirectory("lb-corner-album-").FullName;
+        try
+        {
+            var game = Menu();
+            game.World.Store.Get<LittleBaker.Game.Photos.PhotoDesk>().Album = new Album(folder);
+            game.Tap("grownups");
+            game.Tap("grownups_photos");
+            var opened = Assert.Single(game.Links.Opened);
+            Assert.True(opened.IsFile);
+            Assert.Equal(folder, opened.LocalPath);
+            Assert.Equal(LinkOutcome.Refused, game.World.Links.OpenFolder("relative/album"));
+            Assert.Equal(LinkOutcome.Refused, game.World.Links.OpenFolder(Path.Combine(folder, "missing")));
+            Assert.Single(game.Links.Opened);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_back_key_closes_the_corner()
     {
         var game = Menu();

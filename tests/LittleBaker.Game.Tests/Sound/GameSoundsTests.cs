@@ -33,6 +33,10 @@ public class GameSoundsTests
         ("click", 0.08f, false),
         ("whoosh", 0.5f, false),
         ("sparkle", 0.6f, false),
+        ("giggle", 0.7f, false),
+        ("bloop", 0.25f, false),
+        ("tick", 0.5f, false),
+        ("shutter", 0.5f, false),
         ("bgm", 38.4f, true),
     ];
 
@@ -111,8 +115,8 @@ public class GameSoundsTests
     }
 
     // What each clip is for, which sets how loud it sits in the mix.
-    private static readonly string[] Taps = ["pop", "pt", "click"];
-    private static readonly string[] Actions = ["add", "ml", "sl", "spray", "paint", "clunk", "eat", "whoosh"];
+    private static readonly string[] Taps = ["pop", "pt", "click", "bloop", "tick"];
+    private static readonly string[] Actions = ["add", "ml", "sl", "spray", "paint", "clunk", "eat", "whoosh", "giggle", "shutter"];
     private static readonly string[] Cues = ["mg", "ding", "sparkle"];
     private static readonly string[] Cheers = ["amezing (1)", "endsound", "well_done", "tasty", "yum"];
     private static readonly string[] Loops = ["Mixer", "ovanrun"];

@@ -8,7 +8,7 @@ public sealed class cake_paint : SingleTrayBaking
     /// <summary>The baking key the spoon reads to take its creamy look here.</summary>
     public const string Key = "cake_paint";
 
-    private static readonly OvenRecipe Recipe = new(ShrinkTray: false, TimerBar: true, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: false);
+    private static readonly OvenRecipe Recipe = new(ShrinkTray: false, TrayOut: new(0.19f, -1.03f, 0f), OvenLeaves: false, EndsStage: false);
 
     protected override OvenRecipe Oven => Recipe;
     protected override string BakingKey => Key;
