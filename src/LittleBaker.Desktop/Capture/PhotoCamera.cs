@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 using LittleBaker.Desktop.Rendering;
 using LittleBaker.Engine.Components;
@@ -34,8 +36,14 @@ public sealed class PhotoCamera : IDisposable
     private readonly PhotoTextures photos;
     private readonly GameLog log;
     private readonly HashSet<SceneObject> shown = new();
+    // the log is the game thread's: what the developing threads have to say waits here for it
+    private readonly ConcurrentQueue<string> developed = new();
+    private const string CameraName = "camera";
+
     private RenderTexture2D target;
     private bool made;
+    private bool unread;
+    private Album? unreadAlbum;
 
     public PhotoCamera(Renderer renderer, PhotoTextures photos, GameLog log)
     {
@@ -44,37 +52,54 @@ public sealed class PhotoCamera : IDisposable
         this.log = log;
     }
 
-    /// <summary>Photos still being encoded or written.</summary>
-    public int Developing => developing;
-
     private int developing;
+
+    /// <summary>Waits, a little at most, for photos still being encoded or written: a quit right after a tap keeps its photo.</summary>
+    public void FinishDeveloping(TimeSpan limit)
+    {
+        if (unread) ReadBack();
+        var until = Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency);
+        while (Volatile.Read(ref developing) > 0 && Stopwatch.GetTimestamp() < until) Thread.Sleep(5);
+        while (developed.TryDequeue(out var line)) log.Line(line);
+    }
+
+    /// <summary>Called with the game thread's time for each photo taken.</summary>
+    public event Action<double>? Taken;
 
     /// <summary>Takes every photo asked for since the last frame; call between the game's frames and drawing.</summary>
     public void TakeWaiting(World world)
     {
+        while (developed.TryDequeue(out var line)) log.Line(line);
+        // the photo drawn last frame is finished on the GPU by now: reading it back costs a copy, not a wait
+        if (unread) ReadBack();
         var desk = world.Store.Get<PhotoDesk>();
-        while (desk.TryTake(out var request))
+        if (!made && world.Objects.TryFind(CameraName) != null) Make();
+        if (!desk.TryTake(out var request)) return;
+        try
         {
-            try
-            {
-                Take(world, request, desk.Album);
-            }
-            catch (Exception e)
-            {
-                log.Error($"photo: {e.GetType().Name}: {e.Message}");
-            }
+            long started = Stopwatch.GetTimestamp();
+            Take(world, request, desk.Album);
+            Taken?.Invoke(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+        catch (Exception e)
+        {
+            log.Error($"photo: {e.GetType().Name}: {e.Message}");
         }
     }
 
-    private unsafe void Take(World world, PhotoRequest request, Album? album)
+    // made as soon as a scene has a camera, so the tap's frame does not pay for it
+    private void Make()
+    {
+        target = LoadRenderTexture(Width, Height);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        made = true;
+    }
+
+    private void Take(World world, PhotoRequest request, Album? album)
     {
         Collect(world, request.Subjects);
         if (Bounds(shown) is not { } box) return;
-        if (!made)
-        {
-            target = LoadRenderTexture(Width, Height);
-            made = true;
-        }
+        if (!made) Make();
 
         // the camera looks at the subjects for the length of one draw
         var camera = world.Camera;
@@ -87,6 +112,15 @@ public sealed class PhotoCamera : IDisposable
         try
         {
             BeginTextureMode(target);
+            // drawn with y running up, so the texture holds the photo the right way up: it is
+            // shown as it is, and read back row by row from the top
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, Width, 0, Height, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            // the flip turns every quad's face away from the camera
+            Rlgl.DisableBackfaceCulling();
             ClearBackground(Top);
             DrawRectangleGradientV(0, 0, Width, Height, Top, Bottom);
             DrawEllipse(Width / 2, Height / 2, Width * 0.42f, Height * 0.44f, Glow);
@@ -94,6 +128,8 @@ public sealed class PhotoCamera : IDisposable
             renderer.DrawOnly(world, new Viewport(0, 0, Width, Height), shown);
             EndScissorMode();
             EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
             EndTextureMode();
         }
         finally
@@ -101,18 +137,20 @@ public sealed class PhotoCamera : IDisposable
             camera.ViewportOrigin = origin;
             camera.ViewportSize = size;
         }
+        photos.SetLatest(new SpriteArt(target.Texture, new RasterLook(Opaque: true, Plain: null), ArtCrop.Whole(Width, Height)));
+        unread = true;
+        unreadAlbum = album;
+    }
 
+    private unsafe void ReadBack()
+    {
+        unread = false;
         var image = LoadImageFromTexture(target.Texture);
         try
         {
-            // a render texture is stored upside down
-            ImageFlipVertical(ref image);
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new Span<byte>(image.Data, Width * Height * 4);
-            // a photo is a whole picture: nothing in it is see-through, whatever blending left behind
-            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            photos.SetLatest(new Raster(Width, Height, pixels));
-            var copy = pixels.ToArray();
+            var copy = new ReadOnlySpan<byte>(image.Data, Width * Height * 4).ToArray();
+            var album = unreadAlbum;
             Interlocked.Increment(ref developing);
             _ = Task.Run(() => Develop(copy, album));
         }
@@ -126,14 +164,16 @@ public sealed class PhotoCamera : IDisposable
     {
         try
         {
+            // a photo is a whole picture: nothing in it is see-through, whatever blending left behind
+            for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
             var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var image = SKImage.FromPixelCopy(info, rgba, Width * 4);
             using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-            if (album?.Save(png.AsSpan()) is string path) log.Line($"photo: {Path.GetFileName(path)}");
+            if (album?.Save(png.AsSpan()) is string path) developed.Enqueue($"photo: {Path.GetFileName(path)}");
         }
         catch (Exception e)
         {
-            log.Error($"photo: it could not be kept: {e.Message}");
+            developed.Enqueue($"photo: it could not be kept: {e.Message}");
         }
         finally
         {
@@ -177,6 +217,7 @@ public sealed class PhotoCamera : IDisposable
 
     public void Dispose()
     {
+        photos.ForgetLatest();
         if (made) UnloadRenderTexture(target);
         made = false;
     }

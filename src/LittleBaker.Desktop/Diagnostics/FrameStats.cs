@@ -31,6 +31,9 @@ public sealed class FrameStats
     private long frameAllocatedFrom, steadyAllocated, steadyFrames;
     private long pressFrames, pressAllocated;
     private double pressMs, worstPressMs;
+    private int photos;
+    private bool photoFrame;
+    private double worstCaptureMs, worstPhotoFrameMs;
 
     public void FrameStarted()
     {
@@ -41,13 +44,26 @@ public sealed class FrameStats
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
 
+    /// <summary>Called when a photo was taken in this frame, with the game thread's time for it.</summary>
+    public void PhotoTaken(double captureMs)
+    {
+        photos++;
+        photoFrame = true;
+        worstCaptureMs = Math.Max(worstCaptureMs, captureMs);
+    }
+
     /// <summary>Called when a frame has been shown, with the bytes of the textures then resident and whether its game frames took a press.</summary>
     public void FrameShown(long textureBytes, bool pressed = false)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom;
         double ms = frame.Elapsed.TotalMilliseconds;
         bool settled = firstFrameMs != null && framesSinceSwitch >= SwitchFrames;
-        if (settled && pressed)
+        if (photoFrame)
+        {
+            worstPhotoFrameMs = Math.Max(worstPhotoFrameMs, ms);
+            photoFrame = false;
+        }
+        else if (settled && pressed)
         {
             pressFrames++;
             pressAllocated += allocated;
@@ -79,6 +95,8 @@ public sealed class FrameStats
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a steady frame, over {steadyFrames} frames\n");
+        if (photos > 0)
+            text += string.Create(CultureInfo.InvariantCulture, $"photos: {photos}, capture worst {worstCaptureMs:F2} ms on the game thread, its frame worst {worstPhotoFrameMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture,
             $"presses: {pressFrames} frames, mean {(pressFrames == 0 ? 0 : pressMs / pressFrames):F2} ms, worst {worstPressMs:F2} ms, {(pressFrames == 0 ? 0 : (double)pressAllocated / pressFrames):F0} B a frame\n");
         long resident = Environment.WorkingSet;

@@ -118,6 +118,7 @@ public sealed class GameWindow
                 SetExitKey(KeyboardKey.Null);
                 SetWindowMinSize(320, 180);
                 Loop();
+                camera.FinishDeveloping(TimeSpan.FromSeconds(3));
                 if (stats != null) log.Line(stats.Report());
                 return 0;
             }
@@ -166,6 +167,7 @@ public sealed class GameWindow
         photos = new PhotoTextures(new RaylibTextures(), log, album.Folder);
         textures.Photos = photos;
         camera = new PhotoCamera(renderer, photos, log);
+        if (stats != null) camera.Taken += stats.PhotoTaken;
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
 
