@@ -98,6 +98,7 @@ public sealed class GameWindow
         bool shippedStart = options.Scene == null && options.ReviewDir == null;
         if (rasterCache.IsEmpty && !shippedStart) _ = Task.Run(SvgRasterizer.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.SendTo(log);
         try
         {
             // the sound device, the game and its first pictures are made on other cores while the window opens
