@@ -33,7 +33,7 @@ public sealed class FrameStats
     private bool notSteady;
     private long lastWaited, waitedFrames;
     private double worstWaitedMs;
-    private long pressFrames, pressAllocated;
+    private long pressFrames, pressAllocated, notCounted;
     private double pressMs, worstPressMs;
     private int photos;
     private bool photoFrame;
@@ -43,10 +43,14 @@ public sealed class FrameStats
     {
         frame.Restart();
         frameAllocatedFrom = GC.GetAllocatedBytesForCurrentThread();
+        notCounted = 0;
     }
 
     /// <summary>This frame does a scene's one-off work (rehearsing the next scene): it is not a steady one.</summary>
     public void NotSteady() => notSteady = true;
+
+    /// <summary>Bytes allocated in this frame by something that is not the game (the playthrough bot).</summary>
+    public void NotCounted(long bytes) => notCounted += bytes;
 
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
@@ -66,7 +70,7 @@ public sealed class FrameStats
     /// </summary>
     public void FrameShown(long textureBytes, long waitedFor, bool pressed = false)
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom - notCounted;
         double ms = frame.Elapsed.TotalMilliseconds;
         bool settled = firstFrameMs != null && framesSinceSwitch >= SwitchFrames;
         if (photoFrame)

@@ -48,7 +48,7 @@ internal sealed class SceneBuilder
         if (parent != null) o.SetParent(parent, keepWorldPosition: false);
         created.Add(o);
 
-        var build = new ComponentBuild(o, d, world.Content, world.KeyTweens, world.PictureAlpha);
+        var build = new ComponentBuild(o, d, world.Content, world.KeyTweens);
         foreach (var kind in world.ComponentKinds.All)
             if (!kind.AfterChildren && d.Has(kind.Key)) kind.Build(d.Read(kind)!, build);
 
