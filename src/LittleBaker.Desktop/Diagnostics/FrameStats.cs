@@ -29,7 +29,7 @@ public sealed class FrameStats
     private long peakResident;
     private long peakTextures, lastTextures;
     private long frameAllocatedFrom, steadyAllocated, steadyFrames;
-    private long pressFrames, pressAllocated;
+    private long pressFrames, pressAllocated, notCounted;
     private double pressMs, worstPressMs;
     private int photos;
     private bool photoFrame;
@@ -39,7 +39,11 @@ public sealed class FrameStats
     {
         frame.Restart();
         frameAllocatedFrom = GC.GetAllocatedBytesForCurrentThread();
+        notCounted = 0;
     }
+
+    /// <summary>Bytes allocated in this frame by something that is not the game (the playthrough bot).</summary>
+    public void NotCounted(long bytes) => notCounted += bytes;
 
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
@@ -55,7 +59,7 @@ public sealed class FrameStats
     /// <summary>Called when a frame has been shown, with the bytes of the textures then resident and whether its game frames took a press.</summary>
     public void FrameShown(long textureBytes, bool pressed = false)
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom - notCounted;
         double ms = frame.Elapsed.TotalMilliseconds;
         bool settled = firstFrameMs != null && framesSinceSwitch >= SwitchFrames;
         if (photoFrame)

@@ -98,6 +98,7 @@ public sealed class GameWindow
         bool shippedStart = options.Scene == null && options.ReviewDir == null;
         if (rasterCache.IsEmpty && !shippedStart) _ = Task.Run(SvgRasterizer.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.SendTo(log);
         try
         {
             // the sound device, the game and its first pictures are made on other cores while the window opens
@@ -298,7 +299,10 @@ public sealed class GameWindow
         {
             try
             {
+                long botFrom = GC.GetAllocatedBytesForCurrentThread();
                 var state = bot?.Next() ?? input.TakeForStep();
+                // the bot plays the child; what it allocates is not the game's
+                if (bot != null) stats?.NotCounted(GC.GetAllocatedBytesForCurrentThread() - botFrom);
                 world.Step(dt, state);
                 pressedThisFrame |= world.Input.PointerPressedThisFrame;
             }

@@ -1,19 +1,17 @@
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
-using LittleBaker.Engine.Platform;
 
 namespace LittleBaker.Engine.Content;
 
 /// <summary>The object a kind's components are built for, and what building them may use.</summary>
 public readonly struct ComponentBuild
 {
-    internal ComponentBuild(SceneObject obj, SceneObjectData owner, ContentCatalog content, KeyTweens keyTweens, IPictureAlpha pictureAlpha)
+    internal ComponentBuild(SceneObject obj, SceneObjectData owner, ContentCatalog content, KeyTweens keyTweens)
     {
         Object = obj;
         Owner = owner;
         Content = content;
         KeyTweens = keyTweens;
-        PictureAlpha = pictureAlpha;
     }
 
     public SceneObject Object { get; }
@@ -21,7 +19,6 @@ public readonly struct ComponentBuild
     public SceneObjectData Owner { get; }
     public ContentCatalog Content { get; }
     public KeyTweens KeyTweens { get; }
-    public IPictureAlpha PictureAlpha { get; }
 
     /// <summary>Adds a component to the object; it attaches when the object enters the scene.</summary>
     public T Add<T>(T component) where T : Component

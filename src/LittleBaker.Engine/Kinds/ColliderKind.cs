@@ -13,16 +13,8 @@ public static class ColliderKind
     private static void Build(ColliderData d, ComponentBuild b)
     {
         var size = d.Size != null ? DataVectors.Vec2(d.Size) : b.Object.Get<Graphic>()?.Size ?? Vector2.One;
+        // a shaped one has its pictures' opacity read as it attaches
         b.Add(new BoxCollider { Size = size, Offset = DataVectors.Vec2(d.Offset), Enabled = d.Enabled, Alpha = d.Alpha });
-        if (d.Alpha != null)
-            foreach (var art in ArtBelow(b.Owner)) b.PictureAlpha.Prepare(art);
-    }
-
-    /// <summary>The pictures of an object's data and of the children in it.</summary>
-    private static IEnumerable<string> ArtBelow(SceneObjectData d)
-    {
-        foreach (var o in SceneValidator.Walk(new[] { d }))
-            if (o.Get(PictureKinds.Sprite) is { Art.Length: > 0 } sprite) yield return sprite.Art;
     }
 
     private static IEnumerable<string> Check(ColliderData d, ComponentCheck c)

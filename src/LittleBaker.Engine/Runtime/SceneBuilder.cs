@@ -48,7 +48,7 @@ internal sealed class SceneBuilder
         if (parent != null) o.SetParent(parent, keepWorldPosition: false);
         created.Add(o);
 
-        var build = new ComponentBuild(o, d, world.Content, world.KeyTweens, world.PictureAlpha);
+        var build = new ComponentBuild(o, d, world.Content, world.KeyTweens);
         var parts = d.PartsIn(world.ComponentKinds);
         foreach (var part in parts)
             if (!part.Kind.AfterChildren) part.Kind.Build(part.Value, build);
