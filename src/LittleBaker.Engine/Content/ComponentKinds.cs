@@ -4,11 +4,11 @@ namespace LittleBaker.Engine.Content;
 public sealed class ComponentKinds
 {
     private readonly List<ComponentKind> ordered = new();
-    private readonly Dictionary<string, ComponentKind> byKey = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (ComponentKind Kind, int Order)> byKey = new(StringComparer.Ordinal);
 
     public ComponentKinds Add(ComponentKind kind)
     {
-        if (!byKey.TryAdd(kind.Key, kind)) throw new ArgumentException($"a component kind \"{kind.Key}\" is already known", nameof(kind));
+        if (!byKey.TryAdd(kind.Key, (kind, ordered.Count))) throw new ArgumentException($"a component kind \"{kind.Key}\" is already known", nameof(kind));
         ordered.Add(kind);
         return this;
     }
@@ -17,5 +17,13 @@ public sealed class ComponentKinds
 
     public IEnumerable<string> Keys => byKey.Keys;
 
-    public bool TryGet(string key, out ComponentKind kind) => byKey.TryGetValue(key, out kind!);
+    public bool TryGet(string key, out ComponentKind kind) => TryGet(key, out kind, out _);
+
+    /// <param name="order">Where the kind stands in the build order.</param>
+    public bool TryGet(string key, out ComponentKind kind, out int order)
+    {
+        bool known = byKey.TryGetValue(key, out var entry);
+        (kind, order) = (entry.Kind, entry.Order);
+        return known;
+    }
 }
