@@ -60,7 +60,7 @@ public sealed class SceneValidator
             foreach (var s in o.Scripts) CheckScript(s, o, names, Problem);
             if (o.Components != null)
                 foreach (var key in o.Components.Keys)
-                    if (!kinds.TryGet(key, out _)) Problem($"unknown key \"{key}\"; known component kinds: {string.Join(", ", kinds.Keys)}");
+                    if (!kinds.TryGet(key, out _, out _)) Problem($"unknown key \"{key}\"; known component kinds: {string.Join(", ", kinds.Keys)}");
         }
 
         foreach (var (id, tweens) in scene.TweenGroups)
