@@ -240,7 +240,6 @@ public sealed class GameWindow
         while (!WindowShouldClose())
         {
             stats?.FrameStarted();
-            frameCap.Follow(GetTime());
             input.Poll();
             // borderless at the desktop's own resolution: no video mode switch, no flicker
             if (input.FullscreenAsked) ToggleBorderlessWindowed();
@@ -275,6 +274,7 @@ public sealed class GameWindow
             }
             icon?.ApplyWhenReady(e => ReportOnce("window icon", e));
             if (ShouldQuit()) break;
+            frameCap.Wait();
         }
     }
 
