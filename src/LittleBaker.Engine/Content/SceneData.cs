@@ -16,7 +16,7 @@ public sealed class SceneFileData
 
 public sealed class SceneObjectData
 {
-    private Dictionary<ComponentKind, object>? parts;
+    private ComponentPart[]? parts;
 
     public string Name { get; set; } = "";
     public string Tag { get; set; } = "";
@@ -37,16 +37,25 @@ public sealed class SceneObjectData
     /// <summary>Whether the object draws a picture of its own ("sprite" or "image").</summary>
     public bool HasPicture => Has("sprite") || Has("image");
 
-    /// <summary>The data of a kind on this object, read once; null when the object has none.</summary>
-    public TData? Get<TData>(ComponentKind<TData> kind) where TData : class => (TData?)Read(kind);
-
-    internal object? Read(ComponentKind kind)
+    /// <summary>The data of a kind on this object; null when the object has none.</summary>
+    public TData? Get<TData>(ComponentKind<TData> kind) where TData : class
     {
-        if (!Has(kind.Key)) return null;
-        if (parts != null && parts.TryGetValue(kind, out var known)) return known;
-        var value = kind.Read(Components![kind.Key]);
-        (parts ??= new Dictionary<ComponentKind, object>())[kind] = value;
-        return value;
+        if (parts != null)
+            foreach (var part in parts)
+                if (part.Kind == kind) return (TData)part.Value;
+        return Has(kind.Key) ? (TData)kind.Read(Components![kind.Key]) : null;
+    }
+
+    /// <summary>The object's components that the kinds know, in the kinds' order; found once, each read once.</summary>
+    internal ComponentPart[] PartsIn(ComponentKinds kinds)
+    {
+        if (parts != null) return parts;
+        if (Components == null) return parts = Array.Empty<ComponentPart>();
+        var found = new List<ComponentPart>(Components.Count);
+        foreach (var (key, value) in Components)
+            if (value.ValueKind != JsonValueKind.Null && kinds.TryGet(key, out var kind, out int order)) found.Add(new ComponentPart(kind, order, value));
+        found.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return parts = found.ToArray();
     }
 }
 

@@ -46,22 +46,21 @@ public sealed class SceneValidator
             void Problem(string what) => problems.Add($"{fileName}: object \"{o.Name}\": {what}");
             if (o.Name.Length == 0) Problem("has no name");
             check.Owner = o;
-            foreach (var kind in kinds.All)
+            foreach (var part in o.PartsIn(kinds))
             {
-                if (!o.Has(kind.Key)) continue;
                 object data;
-                try { data = o.Read(kind)!; }
+                try { data = part.Value; }
                 catch (JsonException e)
                 {
-                    Problem(kind.Describe(o.Components![kind.Key], e) + e.Message);
+                    Problem(part.Kind.Describe(part.Data, e) + e.Message);
                     continue;
                 }
-                foreach (var p in kind.Check(data, check)) Problem(p);
+                foreach (var p in part.Kind.Check(data, check)) Problem(p);
             }
             foreach (var s in o.Scripts) CheckScript(s, o, names, Problem);
             if (o.Components != null)
                 foreach (var key in o.Components.Keys)
-                    if (!kinds.TryGet(key, out _)) Problem($"unknown key \"{key}\"; known component kinds: {string.Join(", ", kinds.Keys)}");
+                    if (!kinds.TryGet(key, out _, out _)) Problem($"unknown key \"{key}\"; known component kinds: {string.Join(", ", kinds.Keys)}");
         }
 
         foreach (var (id, tweens) in scene.TweenGroups)

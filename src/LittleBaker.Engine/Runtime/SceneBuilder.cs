@@ -49,13 +49,14 @@ internal sealed class SceneBuilder
         created.Add(o);
 
         var build = new ComponentBuild(o, d, world.Content, world.KeyTweens);
-        foreach (var kind in world.ComponentKinds.All)
-            if (!kind.AfterChildren && d.Has(kind.Key)) kind.Build(d.Read(kind)!, build);
+        var parts = d.PartsIn(world.ComponentKinds);
+        foreach (var part in parts)
+            if (!part.Kind.AfterChildren) part.Kind.Build(part.Value, build);
 
         foreach (var child in d.Children) Make(child, o, created, pendingFields);
 
-        foreach (var kind in world.ComponentKinds.All)
-            if (kind.AfterChildren && d.Has(kind.Key)) kind.Build(d.Read(kind)!, build);
+        foreach (var part in parts)
+            if (part.Kind.AfterChildren) part.Kind.Build(part.Value, build);
 
         foreach (var s in d.Scripts)
         {
