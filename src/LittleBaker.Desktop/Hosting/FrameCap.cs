@@ -6,8 +6,8 @@ namespace LittleBaker.Desktop.Hosting;
 /// Draws no faster than the display shows: the monitor's refresh rate, 60 when the system does
 /// not say. Without it a window whose swaps do not wait for the screen (no vsync: a virtual
 /// display, some drivers) draws hundreds of frames a second nobody sees, on a child's battery.
-/// With vsync the swap already waits that long, so the cap costs nothing. The wait comes after
-/// a frame is shown and counted, so the stats time a frame's work, not the rest it is given.
+/// With vsync the swap already waits that long, so the cap costs nothing. The wait is made before
+/// a frame starts, not inside its swap, so a frame's own time (as the stats count it) is its work.
 /// </summary>
 public sealed class FrameCap
 {
@@ -17,10 +17,10 @@ public sealed class FrameCap
 
     private int rate = UnknownRate;
     private double nextCheck = double.NegativeInfinity;
-    private double frameStarted = double.NaN;
+    private double nextFrame = double.NegativeInfinity;
 
-    /// <summary>Called once a drawn frame, at its end, with the window open: waits out what is left of the display's frame.</summary>
-    public void Wait()
+    /// <summary>Called before each drawn frame, with the window open: waits until the frame is due.</summary>
+    public void WaitForFrame()
     {
         double now = GetTime();
         if (now >= nextCheck)
@@ -29,11 +29,12 @@ public sealed class FrameCap
             int reported = GetMonitorRefreshRate(GetCurrentMonitor());
             rate = reported > 0 ? reported : UnknownRate;
         }
-        if (!double.IsNaN(frameStarted))
+        if (now < nextFrame)
         {
-            double left = 1.0 / rate - (now - frameStarted);
-            if (left > 0) WaitTime(left);
+            WaitTime(nextFrame - now);
+            now = GetTime();
         }
-        frameStarted = GetTime();
+        // a late frame starts the count again rather than hurrying the next ones
+        nextFrame = Math.Max(nextFrame + 1.0 / rate, now);
     }
 }

@@ -40,9 +40,13 @@ public sealed class GameWindow
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
     private const double UploadBudgetMs = 2.0;
+    /// <summary>Frames into a scene before what it may show later, and the scenes that can follow it, are prepared: its switch frames are its own.</summary>
+    private const int PrepareAfterFrames = 4;
+    private const long SmallPictureBytes = 512L << 10;
     // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
     private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
-    private static readonly Color Paper = Tint.Opaque(0xfff4e6);
+    /// <summary>What the view is cleared to when no backdrop covers it.</summary>
+    public static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
     private readonly CommandLine options;
     private readonly IReadOnlyList<ILogSink> logSinks;
@@ -58,6 +62,8 @@ public sealed class GameWindow
     private SpriteTextures textures = null!;
     private RasterCache rasterCache = null!;
     private ArtNeighbourhood neighbourhood = null!;
+    private SceneRehearsal rehearsal = null!;
+    private int prepareIn;
     private string? shownScene;
     private bool firstFrameShown;
     private Renderer renderer = null!;
@@ -161,6 +167,7 @@ public sealed class GameWindow
         textures = new SpriteTextures(world.Content.Art, log, startView.PixelScale, rasterCache,
             shipped: RasterCache.Shipped(Path.Combine(world.Content.Root, ShippedArtFolder)));
         neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
+        rehearsal = new SceneRehearsal(world);
         renderer = new Renderer(textures, log);
         var album = OpenAlbum();
         world.Store.Get<PhotoDesk>().Album = album;
@@ -196,8 +203,8 @@ public sealed class GameWindow
             // the first frame shares the cores with nothing: the neighbours' pictures wait for it
             if (firstFrameShown)
             {
-                CollectSceneGarbage();
                 WantNeighbourhood();
+                prepareIn = PrepareAfterFrames;
             }
             else textures.Want(SceneArt.Drawn(world));
             stats?.SceneLoaded();
@@ -211,7 +218,33 @@ public sealed class GameWindow
     // what this scene draws; what it may draw later and what the scenes that can follow draw
     // (made ahead when slow to make); the rest are let go
     private void WantNeighbourhood()
-        => textures.Want(SceneArt.Drawn(world), neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
+    {
+        var drawn = SceneArt.Drawn(world);
+        drawn.UnionWith(rehearsal.Rehearsed(shownScene!));
+        textures.Want(drawn, neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
+    }
+
+    // what this scene may show without switching anything on (a panel waiting to pop up), and
+    // what the scenes that can follow draw at once, are uploaded while it shows
+    private void PrepareAhead()
+    {
+        stats?.NotSteady();
+        textures.WantAlso(SceneArt.MayShow(world, neighbourhood.ArtOf(shownScene!)));
+        // a switched-off object's picture when it is small (a choice, a button); a big one (the
+        // design of a shape not picked) would take memory for nothing, and is read if ever shown
+        textures.WantSmall(SceneArt.SwitchedOff(world), SmallPictureBytes);
+        rehearsal.Begin(neighbourhood.ScenesNext(shownScene!));
+    }
+
+    // a rehearsal that finished while this scene shows: what it drew goes up now
+    private void TakeRehearsals()
+    {
+        foreach (var done in rehearsal.TakeFinished())
+        {
+            if (done.Fault != null) ReportOnce("rehearsing " + done.Scene, done.Fault);
+            textures.WantAlso(done.Drawn);
+        }
+    }
 
     // the bot taps the consent card's accept button: the parent must still see the card on the next real start
     private ISettingsStore OpenSettings()
@@ -239,6 +272,7 @@ public sealed class GameWindow
         bool first = true;
         while (!WindowShouldClose())
         {
+            frameCap.WaitForFrame();
             stats?.FrameStarted();
             input.Poll();
             // borderless at the desktop's own resolution: no video mode switch, no flicker
@@ -257,14 +291,17 @@ public sealed class GameWindow
             audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
-            stats?.FrameShown(textures.ResidentBytes, pressedThisFrame);
             textures.Pump(UploadBudgetMs);
             photos.Pump();
+            if (prepareIn > 0 && --prepareIn == 0) PrepareAhead();
+            TakeRehearsals();
+            stats?.FrameShown(textures.ResidentBytes, textures.WaitedFor, pressedThisFrame);
 
             if (first)
             {
                 firstFrameShown = true;
                 WantNeighbourhood();
+                prepareIn = PrepareAfterFrames;
                 // the clips and the rest of the art are made while the child already sees the game
                 audio.Warm();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them
@@ -274,18 +311,8 @@ public sealed class GameWindow
             }
             icon?.ApplyWhenReady(e => ReportOnce("window icon", e));
             if (ShouldQuit()) break;
-            frameCap.Wait();
         }
     }
-
-    /// <summary>
-    /// Reading a scene is where nearly all of the game's garbage is made (the last scene's objects
-    /// and the new one's data), and steady frames make none; so all of it is collected and the
-    /// pages handed back as soon as the new scene is built, before its pictures are read, instead
-    /// of letting it grow to the collector's usual budget.
-    /// </summary>
-    private static void CollectSceneGarbage()
-        => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void RunGameFrames(float dt)
     {

@@ -43,12 +43,25 @@ public sealed class Renderer
         drawList.Build(world.Objects);
         var items = drawList.Items;
         if (items.Count == 0 || items[0].Clip != null || items[0].Graphic is not Graphic first) return false;
-        if (!textures.TryGetArt(first.Sprite, out var art) || !art.Look.Opaque || first.Alpha < 1f) return false;
-        if (Place(first, art.Crop, world.Camera) is not var (dest, origin, rotation, _) || rotation != 0f) return false;
+        return textures.TryGetArt(first.Sprite, out var art) && CoversView(first, art.Look, art.Crop, world.Camera, viewport);
+    }
+
+    /// <summary>Whether a picture is opaque and covers the whole viewport, so nothing under it need be cleared.</summary>
+    public static bool CoversView(Graphic graphic, RasterLook look, ArtCrop crop, Camera camera, Viewport viewport)
+    {
+        if (!look.Opaque || graphic.Alpha < 1f) return false;
+        if (Place(graphic, crop, camera) is not var (dest, origin, rotation, _) || rotation != 0f) return false;
         return dest.X - origin.X <= viewport.X && dest.Y - origin.Y <= viewport.Y
             && dest.X - origin.X + dest.Width >= viewport.X + viewport.Width
             && dest.Y - origin.Y + dest.Height >= viewport.Y + viewport.Height;
     }
+
+    /// <summary>
+    /// Whether a picture is drawn without blending: a large opaque one (a backdrop) overwrites
+    /// what is below; a smaller one is not worth the batch break.
+    /// </summary>
+    public static bool DrawnUnblended(RasterLook look, Color tint, Rectangle dest, Viewport viewport)
+        => look.Opaque && tint.A == 255 && dest.Width * dest.Height >= viewport.Width * viewport.Height * OpaqueShare;
 
     /// <summary>Draws the draw list made by <see cref="Build"/> into the viewport. The scissor is left on the viewport.</summary>
     public void Draw(World world, Viewport viewport)
@@ -205,9 +218,8 @@ public sealed class Renderer
             DrawRectanglePro(dest, origin, rotation, Tint.Times(plain, tint));
             return;
         }
-        if (!inGroup && art.Look.Opaque && tint.A == 255 && dest.Width * dest.Height >= viewport.Width * viewport.Height * OpaqueShare)
+        if (!inGroup && DrawnUnblended(art.Look, tint, dest, viewport))
         {
-            // a large opaque picture (a backdrop) needs no blending: it overwrites what is below
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
@@ -283,22 +295,25 @@ public sealed class Renderer
     private void DrawParticles(ParticleEffect effect, Camera camera)
     {
         if (!textures.TryGetArt(effect.Preset.Sprite, out var art)) return;
-        float ppu = camera.ScreenPixelsPerUnit;
-        // a particle's shape is the whole picture's, whatever was cut off its texture
-        float longest = MathF.Max(art.Crop.WholeWidth, art.Crop.WholeHeight);
-        float aspectX = art.Crop.WholeWidth / longest, aspectY = art.Crop.WholeHeight / longest;
         foreach (ref readonly var p in effect.Alive)
-        {
-            float side = effect.SizeOf(p) * ppu;
-            float width = side * aspectX, height = side * aspectY;
-            if (width < 0.05f || height < 0.05f) continue;
-            float life = p.Life <= 0f ? 1f : p.Age / p.Life;
-            float fade = Math.Clamp((1f - life) / ParticleFadeShare, 0f, 1f);
-            var at = camera.WorldToScreen(p.Position);
-            var (dest, origin, source) = art.Crop.Place(new Rectangle(at.X, at.Y, width, height), new Vector2(width * 0.5f, height * 0.5f), -p.Rotation, false, false);
-            var tint = Tint.Premultiplied(p.Color.R, p.Color.G, p.Color.B, p.Color.A * fade);
-            DrawTexturePro(art.Texture, source, dest, origin, -p.Rotation, tint);
-        }
+            if (PlaceParticle(p, effect, art.Crop, camera) is var (dest, origin, rotation, source, tint))
+                DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
+    }
+
+    /// <summary>Where a particle's texture lands, and its faded tint: null when it is too small to see.</summary>
+    public static (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source, Color Tint)? PlaceParticle(
+        in ParticleEffect.Particle p, ParticleEffect effect, ArtCrop crop, Camera camera)
+    {
+        // a particle's shape is the whole picture's, whatever was cut off its texture
+        float longest = MathF.Max(crop.WholeWidth, crop.WholeHeight);
+        float side = effect.SizeOf(p) * camera.ScreenPixelsPerUnit;
+        float width = side * crop.WholeWidth / longest, height = side * crop.WholeHeight / longest;
+        if (width < 0.05f || height < 0.05f) return null;
+        float life = p.Life <= 0f ? 1f : p.Age / p.Life;
+        float fade = Math.Clamp((1f - life) / ParticleFadeShare, 0f, 1f);
+        var at = camera.WorldToScreen(p.Position);
+        var (dest, origin, source) = crop.Place(new Rectangle(at.X, at.Y, width, height), new Vector2(width * 0.5f, height * 0.5f), -p.Rotation, false, false);
+        return (dest, origin, -p.Rotation, source, Tint.Premultiplied(p.Color.R, p.Color.G, p.Color.B, p.Color.A * fade));
     }
 
     private static void ScissorTo(Rect clip, Camera camera, Viewport viewport)
