@@ -101,13 +101,13 @@ internal static class WindowBench
     /// </summary>
     private static void Eat(List<string> report, string game, string bare, string warmCache)
     {
-        report.Add("  eating, the bot biting (8 s each, --time-scale 1): frames that take a bite, then every frame of the meal beside the minimal program drawing the cake after eight bites, holes and all:");
+        report.Add("  eating, the bot taking a photo then biting (8 s each, --time-scale 1; the work of a frame, not its wait for the display): frames with a press (the camera's, then the bites), then every frame of the meal beside the minimal program drawing the cake after eight bites, holes and all:");
         foreach (var (scene, line) in Eating)
         {
             var frameDir = WriteFrame(scene, line, bites: 8);
             var g = Stats(RunGame(game, warmCache, "--scene", scene, "--autoplay", line, "--exit-after", "8"));
             var b = Stats(Run(bare, null, frameDir, "6"));
-            report.Add(Invariant($"    {scene,-16} {g.Presses,3:F0} bite frames: mean {g.PressMean,6:F2} ms, worst {g.PressWorst,6:F2} ms, {g.PressBytes,6:F0} B a frame")
+            report.Add(Invariant($"    {scene,-16} {g.Presses,3:F0} frames with a press: median {g.PressMedian,6:F2} ms, mean {g.PressMean,6:F2} ms, worst {g.PressWorst,6:F2} ms, {g.PressBytes,6:F0} B a frame")
                 + Invariant($"   every frame: p50 {g.P50,6:F2} | {b.P50,6:F2} ms  {g.P50 / b.P50,5:F2} x   p99 {g.P99,6:F2} | {b.P99,6:F2} ms  {g.P99 / b.P99,5:F2} x   {g.Allocated,5:F1} B a steady frame"));
         }
 
@@ -349,12 +349,12 @@ internal static class WindowBench
     private static string ColorText(Color c) => Invariant($"{c.R} {c.G} {c.B} {c.A}");
 
     private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch, double Allocated,
-        double Presses = double.NaN, double PressMean = double.NaN, double PressWorst = double.NaN, double PressBytes = double.NaN);
+        double Presses = double.NaN, double PressMean = double.NaN, double PressMedian = double.NaN, double PressWorst = double.NaN, double PressBytes = double.NaN);
 
     private static RunStats Stats(string output)
     {
         double p50 = double.NaN, p99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
-        double presses = double.NaN, pressMean = double.NaN, pressWorst = double.NaN, pressBytes = double.NaN;
+        double presses = double.NaN, pressMean = double.NaN, pressMedian = double.NaN, pressWorst = double.NaN, pressBytes = double.NaN;
         foreach (var raw in output.Split('\n'))
         {
             var words = raw.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -368,11 +368,12 @@ internal static class WindowBench
             {
                 presses = After("presses:");
                 pressMean = After("mean");
+                pressMedian = After("median");
                 pressWorst = After("worst");
                 pressBytes = double.Parse(words[^4], CultureInfo.InvariantCulture);
             }
         }
-        return new RunStats(p50, p99, first, resident, change, allocated, presses, pressMean, pressWorst, pressBytes);
+        return new RunStats(p50, p99, first, resident, change, allocated, presses, pressMean, pressMedian, pressWorst, pressBytes);
     }
 
     private static double Median(IEnumerable<double> values)

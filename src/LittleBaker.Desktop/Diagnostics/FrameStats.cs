@@ -37,6 +37,8 @@ public sealed class FrameStats
     private double worstWaitedMs;
     private long pressFrames, pressAllocated, notCounted;
     private double pressMs, worstPressMs;
+    // the first presses' times, for their median: a few hundred are plenty, and none is made mid-run
+    private readonly double[] pressTimes = new double[512];
     private int photos;
     private bool photoFrame;
     private double worstCaptureMs, worstPhotoFrameMs;
@@ -93,6 +95,7 @@ public sealed class FrameStats
             pressAllocated += allocated;
             pressMs += ms;
             worstPressMs = Math.Max(worstPressMs, ms);
+            if (pressFrames <= pressTimes.Length) pressTimes[pressFrames - 1] = ms;
         }
         // a picture first drawn mid-scene (a panel popping up) is read in its frame, which is not a steady one
         else if (settled && textureBytes == lastTextures && !notSteady)
@@ -131,13 +134,22 @@ public sealed class FrameStats
         if (photos > 0)
             text += string.Create(CultureInfo.InvariantCulture, $"photos: {photos}, capture worst {worstCaptureMs:F2} ms on the game thread, its frame worst {worstPhotoFrameMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture,
-            $"presses: {pressFrames} frames, mean {(pressFrames == 0 ? 0 : pressMs / pressFrames):F2} ms, worst {worstPressMs:F2} ms, {(pressFrames == 0 ? 0 : (double)pressAllocated / pressFrames):F0} B a frame\n");
+            $"presses: {pressFrames} frames, mean {(pressFrames == 0 ? 0 : pressMs / pressFrames):F2} ms, median {PressMedian():F2} ms, worst {worstPressMs:F2} ms, {(pressFrames == 0 ? 0 : (double)pressAllocated / pressFrames):F0} B a frame\n");
         long resident = Environment.WorkingSet;
         var gc = GC.GetGCMemoryInfo();
         text += string.Create(CultureInfo.InvariantCulture,
             $"textures: {lastTextures / 1048576.0:F1} MiB at exit, peak {peakTextures / 1048576.0:F1} MiB\n"
             + $"managed heap: {gc.HeapSizeBytes / 1048576.0:F1} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F1} MiB, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all\n");
         return text + string.Create(CultureInfo.InvariantCulture, $"resident: {resident / 1048576.0:F1} MiB at exit, peak {Math.Max(peakResident, resident) / 1048576.0:F1} MiB");
+    }
+
+    private double PressMedian()
+    {
+        int n = (int)Math.Min(pressFrames, pressTimes.Length);
+        if (n == 0) return 0;
+        var times = pressTimes[..n];
+        Array.Sort(times);
+        return n % 2 == 1 ? times[n / 2] : (times[n / 2 - 1] + times[n / 2]) / 2;
     }
 
     private double Percentile(double share)
