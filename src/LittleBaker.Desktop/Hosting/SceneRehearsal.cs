@@ -60,6 +60,8 @@ public sealed class SceneRehearsal
     {
         if (running is not { IsCompleted: true } finished) return Array.Empty<Rehearsal>();
         running = null;
+        // each rehearsal keeps its own fault, so a faulted batch is only one that could not start
+        if (!finished.IsCompletedSuccessfully) return Array.Empty<Rehearsal>();
         var done = finished.Result;
         foreach (var r in done) rehearsed[r.Scene] = r.Drawn;
         return done;
