@@ -96,23 +96,6 @@ public sealed class Renderer
         cutTargets.ReleaseUnused();
     }
 
-    /// <summary>
-    /// Draws only these objects, as they stand, into the viewport (a photo of the cake alone).
-    /// The photo is taken before the first bite, so nothing in it has cut-outs (a group drawn
-    /// through its own texture could not be drawn inside the photo's). The scissor is left on the viewport.
-    /// </summary>
-    public void DrawOnly(World world, Viewport viewport, IReadOnlySet<SceneObject> shown)
-    {
-        drawList.Build(world.Objects);
-        var camera = world.Camera;
-        Scissor(viewport);
-        foreach (var item in drawList.Items)
-        {
-            if (item.Graphic is { } graphic && shown.Contains(graphic.Object)) DrawGraphic(graphic, camera, viewport, Vector2.Zero, inGroup: false);
-            else if (item.Particles is { } particles && shown.Contains(particles.Object)) DrawParticles(particles, camera);
-        }
-    }
-
     /// <summary>Lets go of every picture made for drawing cut objects.</summary>
     public void ReleaseTargets() => cutTargets.ReleaseAll();
 
