@@ -211,7 +211,7 @@ internal static class WindowBench
         string text;
         lock (output) text = output.ToString();
         foreach (var l in text.Split('\n'))
-            if (new[] { "scene switch:", "waited for pictures:", "frames:", "allocated:", "textures:", "managed heap:" }.Any(head => l.StartsWith(head, StringComparison.Ordinal))) report.Add("    " + l.Trim());
+            if (new[] { "scene switch:", "waited for pictures:", "collections between frames:", "frames:", "allocated:", "textures:", "managed heap:" }.Any(head => l.StartsWith(head, StringComparison.Ordinal))) report.Add("    " + l.Trim());
         return Stats(text).Switch;
     }
 

@@ -31,6 +31,8 @@ public sealed class FrameStats
     private long peakTextures, lastTextures;
     private long frameAllocatedFrom, steadyAllocated, steadyFrames;
     private bool notSteady;
+    private int betweenCollections;
+    private double worstBetweenMs;
     private long lastWaited, waitedFrames;
     private double worstWaitedMs;
     private long pressFrames, pressAllocated, notCounted;
@@ -48,8 +50,15 @@ public sealed class FrameStats
         notCounted = 0;
     }
 
-    /// <summary>This frame does a scene's one-off work (rehearsing the next scene): it is not a steady one.</summary>
+    /// <summary>This frame does a scene's one-off work (preparing what it and the next scene will draw): it is not a steady one.</summary>
     public void NotSteady() => notSteady = true;
+
+    /// <summary>A collection made in the wait before a frame, outside any frame's time, and how long it took.</summary>
+    public void CollectedBetweenFrames(double ms)
+    {
+        betweenCollections++;
+        worstBetweenMs = Math.Max(worstBetweenMs, ms);
+    }
 
     /// <summary>Bytes allocated in this frame by something that is not the game (the playthrough bot).</summary>
     public void NotCounted(long bytes) => notCounted += bytes;
@@ -119,6 +128,7 @@ public sealed class FrameStats
             $"frames: {frames}  draw p50: {Percentile(0.50):F2} ms  p99: {Percentile(0.99):F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"collections between frames: {betweenCollections}, longest {worstBetweenMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"waited for pictures: {waitedFrames} frames after the first, worst {worstWaitedMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a steady frame, over {steadyFrames} frames\n");
         if (photos > 0)

@@ -19,6 +19,9 @@ public sealed class FrameCap
     private double nextCheck = double.NegativeInfinity;
     private double nextFrame = double.NegativeInfinity;
 
+    /// <summary>Milliseconds until the next frame is due (none when it is due already): time the game would only wait.</summary>
+    public double SlackMs => Math.Max(0, (nextFrame - GetTime()) * 1000);
+
     /// <summary>Called before each drawn frame, with the window open: waits until the frame is due.</summary>
     public void WaitForFrame()
     {

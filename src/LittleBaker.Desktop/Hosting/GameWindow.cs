@@ -43,6 +43,8 @@ public sealed class GameWindow
     /// <summary>Frames into a scene before what it may show later, and the scenes that can follow it, are prepared: its switch frames are its own.</summary>
     private const int PrepareAfterFrames = 4;
     private const long SmallPictureBytes = 512L << 10;
+    /// <summary>Time left before the next frame in which a scene's garbage is collected: a compacting collection of it takes a few milliseconds.</summary>
+    private const double CollectSlackMs = 10.0;
     // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
     private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
     /// <summary>What the view is cleared to when no backdrop covers it.</summary>
@@ -64,6 +66,7 @@ public sealed class GameWindow
     private ArtNeighbourhood neighbourhood = null!;
     private SceneRehearsal rehearsal = null!;
     private int prepareIn;
+    private bool collectDue;
     private string? shownScene;
     private bool firstFrameShown;
     private Renderer renderer = null!;
@@ -243,8 +246,26 @@ public sealed class GameWindow
         foreach (var done in rehearsal.TakeFinished())
         {
             if (done.Fault != null) ReportOnce("rehearsing " + done.Scene, done.Fault);
+            stats?.NotSteady();
             textures.WantAlso(done.Drawn);
+            collectDue = true;
         }
+    }
+
+    /// <summary>
+    /// Building a scene is where nearly all of the game's garbage is made (the last scene's
+    /// objects, the new one's data, the rehearsal of the next), and steady frames make none; so
+    /// once the rehearsal is done it is all collected and the pages handed back, instead of
+    /// letting the heap grow to the collector's usual budget. It is done in the time before a
+    /// frame is due, which the game would only wait through, never inside a frame.
+    /// </summary>
+    private void CollectInSlack()
+    {
+        if (!collectDue || frameCap.SlackMs < CollectSlackMs) return;
+        collectDue = false;
+        long start = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        stats?.CollectedBetweenFrames(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     // the bot taps the consent card's accept button: the parent must still see the card on the next real start
@@ -273,6 +294,7 @@ public sealed class GameWindow
         bool first = true;
         while (!WindowShouldClose())
         {
+            CollectInSlack();
             frameCap.WaitForFrame();
             stats?.FrameStarted();
             input.Poll();
