@@ -209,6 +209,7 @@ public sealed class GameWindow
                 prepareIn = PrepareAfterFrames;
             }
             else textures.Want(SceneArt.Drawn(world));
+            if (SceneArt.HoldsCutOuts(world)) renderer.ExpectCutOuts();
             stats?.SceneLoaded();
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };
