@@ -6,10 +6,12 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 // A minimal Raylib-cs program for the bench to measure the game against: it opens the same
-// window and draws, every frame, the quads of one frame of a scene (written by the bench as
-// raw pictures and a list), with the same textures, sizes, blending and scissor; an object with
-// cut-outs is drawn as the game draws it, into a texture of its own ("B" begins one, "I" lines
-// draw into it, plainly, painting on what is there, or erasing, and "E" draws it on the screen).
+// window and replays, every frame, the calls the game's renderer issues for one frame of a scene
+// (written by the bench as raw pictures and a list): the same textures, the clear only where no
+// backdrop covers the view, blended and unblended quads, one-colour rectangles, particles and
+// the scissor changes, in the game's order. An object with cut-outs is drawn as the game draws it,
+// into a texture of its own ("B" begins one, "I" lines draw into it, plainly, painting on what is
+// there, or erasing, and "E" draws it on the screen).
 // Usage: LittleBaker.BareWindow FRAME_DIR SECONDS [--cap]; --cap draws no faster than the
 // monitor's refresh (60 when unknown), the game's own rule.
 var dir = args[0];
@@ -50,33 +52,38 @@ for (int i = 0; i < textureCount; i++)
     SetTextureFilter(textures[i], TextureFilter.Bilinear);
     SetTextureWrap(textures[i], TextureWrap.Clamp);
 }
-var ops = new List<Op>();
+var clearWords = lines[1 + textureCount].Split(' ');
+Color? clear = clearWords[1] == "none" ? null : ColorAt(clearWords, 1);
+var calls = new List<Call>();
 var targets = new List<RenderTexture2D>();
-for (int i = 1 + textureCount; i < lines.Length; i++)
+for (int i = 2 + textureCount; i < lines.Length; i++)
 {
     var words = lines[i].Split(' ');
-    string kind = words[0] is "B" or "I" or "E" ? words[0] : "Q";
-    var f = words.Skip(kind == "Q" ? 0 : 1).Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-    switch (kind)
+    var f = words.Skip(1).Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+    switch (words[0][0])
     {
-        case "B":
+        case 'B':
             targets.Add(LoadRenderTexture((int)f[0], (int)f[1]));
-            ops.Add(new Op(kind, targets.Count - 1, default, default));
+            calls.Add(new Call('B', targets.Count - 1, default, default, default, 0, default));
             break;
-        case "I":
-            ops.Add(new Op(kind, (int)f[0], Read(f.AsSpan(1)), default));
+        case 'I':
+            // its kind of drawing first: 0 over, 1 on what is there alone, 2 erasing
+            calls.Add(new Call('I', (int)f[1], new Rectangle(f[2], f[3], f[4], f[5]), new Rectangle(f[6], f[7], f[8], f[9]), new Vector2(f[10], f[11]), f[12], ColorAt(words, 14), (int)f[0]));
             break;
-        case "E":
-            ops.Add(new Op(kind, targets.Count - 1, default, new Area(f)));
+        case 'E':
+            calls.Add(new Call('E', targets.Count - 1, new Rectangle(f[4], f[5], f[6], f[7]), new Rectangle(f[0], f[1], f[2], f[3]), default, 0, default));
+            break;
+        case 's':
+            calls.Add(new Call('s', 0, default, new Rectangle(f[0], f[1], f[2], f[3]), default, 0, default));
+            break;
+        case 'r':
+            calls.Add(new Call('r', 0, default, new Rectangle(f[0], f[1], f[2], f[3]), new Vector2(f[4], f[5]), f[6], ColorAt(words, 8)));
             break;
         default:
-            ops.Add(new Op(kind, 0, Read(f), new Area(f.AsSpan(16).ToArray())));
+            calls.Add(new Call(words[0][0], (int)f[0], new Rectangle(f[1], f[2], f[3], f[4]), new Rectangle(f[5], f[6], f[7], f[8]), new Vector2(f[9], f[10]), f[11], ColorAt(words, 13)));
             break;
     }
 }
-
-static Quad Read(ReadOnlySpan<float> f) => new((int)f[0], new Rectangle(f[1], f[2], f[3], f[4]), new Rectangle(f[5], f[6], f[7], f[8]), new Vector2(f[9], f[10]), f[11],
-    new Color((byte)f[12], (byte)f[13], (byte)f[14], (byte)f[15]));
 
 var frameMs = new List<double>();
 var frame = new Stopwatch();
@@ -86,37 +93,49 @@ while (!WindowShouldClose() && run.Elapsed.TotalSeconds < seconds)
 {
     frame.Restart();
     BeginDrawing();
-    ClearBackground(new Color(255, 244, 230, 255));
+    if (clear is Color paper) ClearBackground(paper);
     BeginBlendMode(BlendMode.AlphaPremultiply);
-    foreach (var op in ops)
+    foreach (var c in calls)
     {
-        var q = op.Quad;
-        switch (op.Kind)
+        switch (c.Kind)
         {
-            case "Q":
-                BeginScissorMode(op.Area.L, op.Area.Tp, op.Area.W, op.Area.H);
-                DrawTexturePro(textures[q.T], q.S, q.D, q.O, q.R, q.C);
+            case 's':
+                BeginScissorMode((int)c.Dest.X, (int)c.Dest.Y, (int)c.Dest.Width, (int)c.Dest.Height);
                 break;
-            case "B":
+            case 'r':
+                DrawRectanglePro(c.Dest, c.Origin, c.Rotation, c.Tint);
+                break;
+            case 'B':
                 Rlgl.DrawRenderBatchActive();
                 EndScissorMode();
-                BeginTextureMode(targets[op.Index]);
+                BeginTextureMode(targets[c.Texture]);
                 ClearBackground(new Color(0, 0, 0, 0));
                 break;
-            case "I":
+            case 'I':
                 // 0 over, 1 on what is there alone (the rim of a hole), 2 erasing (the hole)
-                if (op.Index == 1) Rlgl.SetBlendFactorsSeparate(0x0304, 0x0303, 0, 1, 0x8006, 0x8006);
-                if (op.Index == 2) Rlgl.SetBlendFactorsSeparate(0, 0x0303, 0, 0x0303, 0x8006, 0x8006);
-                BeginBlendMode(op.Index == 0 ? BlendMode.AlphaPremultiply : BlendMode.CustomSeparate);
-                DrawTexturePro(textures[q.T], q.S, q.D, q.O, q.R, q.C);
+                if (c.Mode == 1) Rlgl.SetBlendFactorsSeparate(0x0304, 0x0303, 0, 1, 0x8006, 0x8006);
+                if (c.Mode == 2) Rlgl.SetBlendFactorsSeparate(0, 0x0303, 0, 0x0303, 0x8006, 0x8006);
+                BeginBlendMode(c.Mode == 0 ? BlendMode.AlphaPremultiply : BlendMode.CustomSeparate);
+                DrawTexturePro(textures[c.Texture], c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
                 break;
-            case "E":
+            case 'E':
+                // the cut object's texture onto the screen, inside the item's clip (in Source)
                 BeginBlendMode(BlendMode.AlphaPremultiply);
                 EndTextureMode();
-                var a = op.Area;
-                BeginScissorMode(a.ClipL, a.ClipT, a.ClipW, a.ClipH);
-                var target = targets[op.Index];
-                DrawTextureRec(target.Texture, new Rectangle(0, target.Texture.Height - a.H, a.W, -a.H), new Vector2(a.L, a.Tp), Color.White);
+                BeginScissorMode((int)c.Source.X, (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height);
+                var target = targets[c.Texture];
+                DrawTextureRec(target.Texture, new Rectangle(0, target.Texture.Height - c.Dest.Height, c.Dest.Width, -c.Dest.Height), new Vector2(c.Dest.X, c.Dest.Y), Color.White);
+                break;
+            case 'o':
+                // a large opaque picture overwrites what is below, unblended
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawTexturePro(textures[c.Texture], c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                break;
+            default:
+                DrawTexturePro(textures[c.Texture], c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
                 break;
         }
     }
@@ -136,12 +155,9 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frameMs
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrame:F0} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"resident: {resident / 1048576.0:F1} MiB at exit"));
 
-internal readonly record struct Quad(int T, Rectangle S, Rectangle D, Vector2 O, float R, Color C);
+static Color ColorAt(string[] words, int from)
+    => new(byte.Parse(words[from], CultureInfo.InvariantCulture), byte.Parse(words[from + 1], CultureInfo.InvariantCulture),
+        byte.Parse(words[from + 2], CultureInfo.InvariantCulture), byte.Parse(words[from + 3], CultureInfo.InvariantCulture));
 
-/// <summary>A screen area: where a quad may draw (its scissor), or where a cut object's texture goes and its scissor.</summary>
-internal readonly record struct Area(int L, int Tp, int W, int H, int ClipL, int ClipT, int ClipW, int ClipH)
-{
-    public Area(float[] f) : this((int)f[0], (int)f[1], (int)f[2], (int)f[3], f.Length > 4 ? (int)f[4] : 0, f.Length > 5 ? (int)f[5] : 0, f.Length > 6 ? (int)f[6] : 0, f.Length > 7 ? (int)f[7] : 0) { }
-}
-
-internal readonly record struct Op(string Kind, int Index, Quad Quad, Area Area);
+/// <summary>One call of the frame; a cut object's drawing into its own texture carries its kind of blending.</summary>
+internal readonly record struct Call(char Kind, int Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Tint, int Mode = 0);

@@ -1,23 +1,32 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
+using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
 using LittleBaker.Engine.Rendering;
+using Raylib_cs;
 
 namespace LittleBaker.Bench;
 
 /// <summary>
 /// Runs the desktop game in a window (under the current display) beside a minimal Raylib-cs
-/// program (bench/LittleBaker.BareWindow) that draws the same quads as a frame of the scene,
-/// so each figure comes with its ratio from one run: frame p50/p99 per scene, start to first
-/// frame with a cold and a warm art cache, and resident memory over a whole autoplay.
+/// program (bench/LittleBaker.BareWindow) that replays the calls the game's renderer issues for a
+/// frame of the scene. Game and bare runs alternate, each figure's ratio is the median of the
+/// pairs' ratios (a busy machine sways a pair together more than it sways two runs apart):
+/// frame p50/p99 per scene, start to first frame with a cold and a warm art cache into the first
+/// scene (whose pictures ship) and into one whose pictures do not, and, over three autoplays of
+/// every line, the worst switch frame and the resident memory.
 /// </summary>
 internal static class WindowBench
 {
     private const int Width = 1280, Height = 720;
-    private const int StartRuns = 3;
+    private const int Pairs = 3;
+    private const int Autoplays = 3;
+    /// <summary>A scene whose pictures are not shipped pre-rendered: a cold start into it reads every SVG.</summary>
+    private const string UnshippedScene = "Dusting 2";
     private static readonly (string Scene, string Line)[] Eating =
         { ("Shapcake_eat", "Button1"), ("Castal_eat", "Button2"), ("Qb_eat", "Button3"), ("Roundcake_eat", "Button4") };
     private static readonly string Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
@@ -30,11 +39,11 @@ internal static class WindowBench
         PrepareWork();
         try
         {
-            report.Add($"window ({Width} x {Height}, software GL under the current display); game: {game}");
-            report.Add("  each figure: game | minimal Raylib-cs program drawing the same quads | ratio");
+            report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+            report.Add($"  each figure: game | bare program replaying the game's calls | median of {Pairs} alternating pairs' ratios");
             var warmCache = Path.Combine(Work, "warm-cache");
             // fill the art cache the way a first run does, so the warm figures read it
-            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "15");
+            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
 
             Eat(report, game, bare, warmCache);
             if (eatingOnly) return;
@@ -42,34 +51,49 @@ internal static class WindowBench
             double bareBusiest = 0;
             string busiest = "";
             report.Add("  frames (6 s each):");
+            var p50s = new List<double>();
+            var p99s = new List<double>();
             foreach (var scene in content.BuildOrder)
             {
                 if (!content.SceneExists(scene)) continue;
                 var frameDir = WriteFrame(scene);
-                var g = Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", "6"));
-                var b = Stats(Run(bare, null, frameDir, "6"));
-                if (b.Resident > bareBusiest) (bareBusiest, busiest) = (b.Resident, scene);
-                report.Add(Invariant($"    {scene,-16} p50 {g.P50,6:F2} | {b.P50,6:F2} ms  {g.P50 / b.P50,5:F2} x   p99 {g.P99,6:F2} | {b.P99,6:F2} ms  {g.P99 / b.P99,5:F2} x")
-                    + Invariant($"   resident {g.Resident,6:F1} | {b.Resident,6:F1} MiB  {g.Resident / b.Resident,4:F2} x (peak)   switch {g.Switch,6:F2} ms   {g.Allocated,5:F1} B/frame"));
+                var pairs = Paired(() => Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", "6")), () => Stats(Run(bare, null, frameDir, "6")));
+                var b = pairs.Select(x => x.Bare).ToArray();
+                double bareResident = Median(b.Select(x => x.Resident));
+                if (bareResident > bareBusiest) (bareBusiest, busiest) = (bareResident, scene);
+                double p50 = Ratio(pairs, x => x.P50), p99 = Ratio(pairs, x => x.P99);
+                p50s.Add(p50);
+                p99s.Add(p99);
+                report.Add(Invariant($"    {scene,-16} p50 {Median(pairs.Select(x => x.Game.P50)),6:F2} | {Median(b.Select(x => x.P50)),6:F2} ms  {p50,5:F2} x   p99 {Median(pairs.Select(x => x.Game.P99)),6:F2} | {Median(b.Select(x => x.P99)),6:F2} ms  {p99,5:F2} x")
+                    + Invariant($"   resident {Median(pairs.Select(x => x.Game.Resident)),6:F1} | {bareResident,6:F1} MiB  {Ratio(pairs, x => x.Resident),4:F2} x (peak)   {pairs.Max(x => x.Game.Allocated),5:F1} B a steady frame"));
+            }
+            report.Add(Invariant($"    over the scenes: p50 {p50s.Min():F2}-{p50s.Max():F2} x (median {Median(p50s):F2}), p99 {p99s.Min():F2}-{p99s.Max():F2} x (median {Median(p99s):F2})"));
+
+            report.Add("  start to first frame:");
+            foreach (var scene in new[] { content.BuildOrder[0], UnshippedScene })
+            {
+                // the first scene is where a start with no scene named goes: its pictures ship with the game
+                var into = scene == content.BuildOrder[0] ? Array.Empty<string>() : new[] { "--scene", scene };
+                var frameDir = WriteFrame(scene);
+                int run = 0;
+                var cold = Paired(() => Stats(RunGame(game, Path.Combine(Work, $"cold-{scene.Replace(' ', '_')}-{run++}"), into.Concat(new[] { "--exit-after", "1" }).ToArray())),
+                    () => Stats(Run(bare, null, frameDir, "1")));
+                var warm = Paired(() => Stats(RunGame(game, warmCache, into.Concat(new[] { "--exit-after", "1" }).ToArray())), () => Stats(Run(bare, null, frameDir, "1")));
+                foreach (var (name, pairs) in new[] { ("cold", cold), ("warm", warm) })
+                    report.Add(Invariant($"    {scene,-10} {name} art cache {Median(pairs.Select(x => x.Game.FirstFrame)),6:F0} | {Median(pairs.Select(x => x.Bare.FirstFrame)),6:F0} ms  {Ratio(pairs, x => x.FirstFrame):F2} x"));
             }
 
-            report.Add($"  start to first frame (first scene, median of {StartRuns}):");
-            var loadingFrame = WriteFrame(content.BuildOrder[0]);
-            var bareStart = Median(StartRuns, _ => Stats(Run(bare, null, loadingFrame, "1")).FirstFrame);
-            var cold = Median(StartRuns, i => Stats(RunGame(game, Path.Combine(Work, "cold-" + i), "--exit-after", "1")).FirstFrame);
-            var warm = Median(StartRuns, _ => Stats(RunGame(game, warmCache, "--exit-after", "1")).FirstFrame);
-            report.Add(Invariant($"    cold art cache {cold,6:F0} | {bareStart,6:F0} ms  {cold / bareStart:F2} x"));
-            report.Add(Invariant($"    warm art cache {warm,6:F0} | {bareStart,6:F0} ms  {warm / bareStart:F2} x"));
-
-            report.Add($"  resident memory over --autoplay of every line (--time-scale 4), against the minimal program drawing the busiest scene ({busiest}, {bareBusiest:F1} MiB):");
-            Autoplay(report, game, warmCache, bareBusiest);
+            report.Add($"  {Autoplays} autoplays of every line (--time-scale 4), resident against the bare program's busiest scene ({busiest}, {bareBusiest:F1} MiB):");
+            var worst = new List<double>();
+            for (int i = 0; i < Autoplays; i++) worst.Add(Autoplay(report, game, warmCache, bareBusiest));
+            report.Add(Invariant($"    worst switch frame over the {Autoplays} autoplays: {worst.Max():F2} ms (each: {string.Join(", ", worst.Select(w => w.ToString("F2", CultureInfo.InvariantCulture)))})"));
+            report.Add($"  load average at the end: {LoadAverage()}");
         }
         finally
         {
             RemoveWork();
         }
     }
-
     /// <summary>
     /// The eating scenes while the bot bites: the frames that take a bite (a hole, crumbs, a
     /// squash) apart from the rest of the meal, which is set beside the minimal program drawing
@@ -77,13 +101,13 @@ internal static class WindowBench
     /// </summary>
     private static void Eat(List<string> report, string game, string bare, string warmCache)
     {
-        report.Add("  eating, the bot biting (8 s each, --time-scale 1): frames that take a bite, then every frame of the meal beside the minimal program drawing the cake after eight bites, holes and all:");
+        report.Add("  eating, the bot taking a photo then biting (8 s each, --time-scale 1; the work of a frame, not its wait for the display): frames with a press (the camera's, then the bites), then every frame of the meal beside the minimal program drawing the cake after eight bites, holes and all:");
         foreach (var (scene, line) in Eating)
         {
             var frameDir = WriteFrame(scene, line, bites: 8);
             var g = Stats(RunGame(game, warmCache, "--scene", scene, "--autoplay", line, "--exit-after", "8"));
             var b = Stats(Run(bare, null, frameDir, "6"));
-            report.Add(Invariant($"    {scene,-16} {g.Presses,3:F0} bite frames: mean {g.PressMean,6:F2} ms, worst {g.PressWorst,6:F2} ms, {g.PressBytes,6:F0} B a frame")
+            report.Add(Invariant($"    {scene,-16} {g.Presses,3:F0} frames with a press: median {g.PressMedian,6:F2} ms, mean {g.PressMean,6:F2} ms, worst {g.PressWorst,6:F2} ms, {g.PressBytes,6:F0} B a frame")
                 + Invariant($"   every frame: p50 {g.P50,6:F2} | {b.P50,6:F2} ms  {g.P50 / b.P50,5:F2} x   p99 {g.P99,6:F2} | {b.P99,6:F2} ms  {g.P99 / b.P99,5:F2} x   {g.Allocated,5:F1} B a steady frame"));
         }
 
@@ -118,7 +142,25 @@ internal static class WindowBench
         try { Directory.Delete(Work, recursive: true); } catch (IOException) { }
     }
 
-    private static void Autoplay(List<string> report, string game, string cache, double bareBusiest)
+    /// <summary>Runs the game and the bare program by turns, the game first.</summary>
+    private static List<(RunStats Game, RunStats Bare)> Paired(Func<RunStats> game, Func<RunStats> bare)
+    {
+        var pairs = new List<(RunStats, RunStats)>();
+        for (int i = 0; i < Pairs; i++) pairs.Add((game(), bare()));
+        return pairs;
+    }
+
+    private static double Ratio(List<(RunStats Game, RunStats Bare)> pairs, Func<RunStats, double> figure)
+        => Median(pairs.Select(p => figure(p.Game) / figure(p.Bare)));
+
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+    }
+
+    /// <summary>One autoplay: its resident memory and the game's own figures; gives its worst switch frame.</summary>
+    private static double Autoplay(List<string> report, string game, string cache, double bareBusiest)
     {
         var info = Start(game, cache, "--autoplay", "--time-scale", "4", "--stats", "--mute", "--no-ads");
         using var p = Process.Start(info)!;
@@ -165,11 +207,12 @@ internal static class WindowBench
         foreach (var v in visits) line.Append(Invariant($" {v.Scene} {v.Mib:F0},"));
         report.Add(line.ToString().TrimEnd(','));
         double atFirstLineEnd = visits.Count > 0 ? visits.Find(v => v.AtSeconds >= firstPassEnd).Mib : double.NaN;
-        report.Add(Invariant($"    peak {peakAll:F1} MiB ({peakAll / bareBusiest:F2} x); at the start of the last line {atFirstLineEnd:F1} MiB, peak from then {peakAfter:F1} MiB ({peakAfter / bareBusiest:F2} x), at the end {samples.LastOrDefault(x => x.Mib > 0).Mib:F1} MiB; {clock.Elapsed.TotalSeconds:F0} s"));
+        report.Add(Invariant($"    peak {peakAll:F1} MiB ({peakAll / bareBusiest:F2} x); at the start of the last line {atFirstLineEnd:F1} MiB, peak from then {peakAfter:F1} MiB ({peakAfter / bareBusiest:F2} x), at the end {samples.LastOrDefault(x => x.Mib > 0).Mib:F1} MiB; {visits.Count} scenes, {clock.Elapsed.TotalSeconds:F0} s"));
         string text;
         lock (output) text = output.ToString();
         foreach (var l in text.Split('\n'))
-            if (new[] { "scene switch:", "frames:", "allocated:", "textures:", "managed heap:" }.Any(head => l.StartsWith(head, StringComparison.Ordinal))) report.Add("    " + l.Trim());
+            if (new[] { "scene switch:", "waited for pictures:", "collections between frames:", "frames:", "allocated:", "textures:", "managed heap:" }.Any(head => l.StartsWith(head, StringComparison.Ordinal))) report.Add("    " + l.Trim());
+        return Stats(text).Switch;
     }
 
     private static double ResidentMib(int pid)
@@ -185,8 +228,12 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// One frame of a scene as the bare program draws it: its pictures as raw pixels and its quads;
-    /// with a cake line, the frame after the bot has taken that many bites of its cake.
+    /// One frame of a scene as the game's renderer issues it, for the bare program to replay: its
+    /// pictures as raw pixels (cut as the game cuts them), whether the frame is cleared, and each
+    /// call in order: blended and unblended quads, one-colour rectangles, particles, scissor
+    /// changes and cut objects drawn through a texture of their own. The window is the view's own
+    /// shape, so there are no bars; the game runs without ads. With a cake line, the frame after the
+    /// bot has taken that many bites of its cake.
     /// </summary>
     internal static string WriteFrame(string scene, string? line = null, int bites = 0)
     {
@@ -195,8 +242,9 @@ internal static class WindowBench
         Directory.CreateDirectory(dir);
         var world = HeadlessWorld.Create();
         var viewport = Viewport.Fit(Width, Height);
-        world.Camera.ViewportOrigin = viewport.Origin;
-        world.Camera.ViewportSize = viewport.Size;
+        var camera = world.Camera;
+        camera.ViewportOrigin = viewport.Origin;
+        camera.ViewportSize = viewport.Size;
         world.Boot(scene);
         var idle = new InputState();
         if (bites > 0)
@@ -213,75 +261,100 @@ internal static class WindowBench
         list.Build(world.Objects);
         var art = world.Content.Art;
         var textures = new List<string>();
-        var sizes = new Dictionary<string, (int Index, ArtCrop Crop)>();
-        var quads = new StringBuilder();
-        (int Index, ArtCrop Crop) Texture(string id)
+        var pictures = new Dictionary<string, (int Index, ArtCrop Crop, RasterLook Look)>();
+        (int Index, ArtCrop Crop, RasterLook Look) Picture(string id)
         {
-            if (sizes.TryGetValue(id, out var known)) return known;
+            if (pictures.TryGetValue(id, out var known)) return known;
             var px = art.PixelSizeOf(id);
             int w = Math.Max(1, (int)MathF.Round(px.X * viewport.PixelScale)), h = Math.Max(1, (int)MathF.Round(px.Y * viewport.PixelScale));
-            // cut as the game cuts it, so both programs upload the same texels
             var (raster, crop) = ArtCrop.Cut(SvgRasterizer.Rasterize(art.PathOf(id), w, h));
             using (raster)
             {
                 var file = textures.Count + ".rgba";
                 File.WriteAllBytes(Path.Combine(dir, file), raster.Pixels.ToArray());
-                known = (textures.Count, crop);
+                known = (textures.Count, crop, raster.Look());
                 textures.Add($"{file} {crop.Width} {crop.Height}");
             }
-            return sizes[id] = known;
+            return pictures[id] = known;
         }
-        string Quad(int index, (Raylib_cs.Rectangle Dest, System.Numerics.Vector2 Origin, float Rotation, Raylib_cs.Rectangle Source) at, LittleBaker.Engine.Foundation.Color4 color, float shiftX = 0f, float shiftY = 0f)
+        var calls = new StringBuilder();
+        string QuadText(int texture, (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source) at, Color tint, float shiftX = 0f, float shiftY = 0f)
         {
             var (dest, origin, rotation, source) = at;
-            var tint = Tint.Premultiplied(color);
-            return Invariant($"{index} {source.X} {source.Y} {source.Width} {source.Height} {dest.X + shiftX} {dest.Y + shiftY} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} {tint.R} {tint.G} {tint.B} {tint.A}");
+            return Invariant($"{texture} {source.X} {source.Y} {source.Width} {source.Height} {dest.X + shiftX} {dest.Y + shiftY} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} ") + ColorText(tint);
         }
+        void Scissor((int L, int T, int W, int H) area) => calls.AppendLine(Invariant($"s {area.L} {area.T} {area.W} {area.H}"));
+
+        bool covered = list.Items.Count > 0 && list.Items[0].Clip == null && list.Items[0].Graphic is { Sprite: string firstId } first && art.Has(firstId)
+            && Picture(firstId) is var cover && Renderer.CoversView(first, cover.Look, cover.Crop, camera, viewport);
+        var whole = (viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        Rect? clip = null;
+        Scissor(whole);
         foreach (var item in list.Items)
         {
-            var (l, t, cw, ch) = item.Clip is { } clip ? Renderer.ClipArea(clip, world.Camera, viewport) : (viewport.X, viewport.Y, viewport.Width, viewport.Height);
+            if (item.Clip != clip)
+            {
+                clip = item.Clip;
+                Scissor(clip is Rect c ? Renderer.ClipArea(c, camera, viewport) : whole);
+            }
+            var (l, t, cw, ch) = clip is Rect area ? Renderer.ClipArea(area, camera, viewport) : whole;
             if (item.Group is { } group)
             {
                 // as the game draws a cut object: into its own texture, rims and holes there, then onto the screen
-                if (Renderer.GroupArea(group, world.Camera, viewport) is not var (left, top, width, height)) continue;
-                quads.AppendLine(Invariant($"B {CutTargets.SizeFor(width)} {CutTargets.SizeFor(height)}"));
+                if (Renderer.GroupArea(group, camera, viewport) is not var (left, top, width, height)) continue;
+                calls.AppendLine(Invariant($"B {CutTargets.SizeFor(width)} {CutTargets.SizeFor(height)}"));
                 foreach (var inside in group.Items)
                 {
                     var g = inside.Graphic!;
-                    if (g.Sprite is not { } sprite || !art.Has(sprite) || !Renderer.CanBeSeen(g, world.Camera)) continue;
-                    var tex = Texture(sprite);
-                    if (Renderer.Place(g, tex.Crop, world.Camera) is { } at) quads.AppendLine("I 0 " + Quad(tex.Index, at, g.Color, -left, -top));
+                    if (g.Sprite is not { } sprite || !art.Has(sprite) || !Renderer.CanBeSeen(g, camera)) continue;
+                    var tex = Picture(sprite);
+                    if (Renderer.Place(g, tex.Crop, camera) is { } at) calls.AppendLine("I 0 " + QuadText(tex.Index, at, Tint.Premultiplied(g.Color), -left, -top));
                 }
                 foreach (var cut in group.CutOuts)
                 {
                     var hole = cut.Object.Get<LittleBaker.Engine.Components.Graphic>()!;
                     if (cut.Edge is { } edge)
                     {
-                        var rim = Texture(edge);
-                        if (Renderer.Place(hole, art.SizeOf(edge), rim.Crop, world.Camera) is { } at) quads.AppendLine("I 1 " + Quad(rim.Index, at, hole.Color, -left, -top));
+                        var rim = Picture(edge);
+                        if (Renderer.Place(hole, art.SizeOf(edge), rim.Crop, camera) is { } at) calls.AppendLine("I 1 " + QuadText(rim.Index, at, Tint.Premultiplied(hole.Color), -left, -top));
                     }
-                    var mask = Texture(hole.Sprite!);
-                    if (Renderer.Place(hole, hole.Size, mask.Crop, world.Camera) is { } spot) quads.AppendLine("I 2 " + Quad(mask.Index, spot, hole.Color, -left, -top));
+                    var mask = Picture(hole.Sprite!);
+                    if (Renderer.Place(hole, hole.Size, mask.Crop, camera) is { } spot) calls.AppendLine("I 2 " + QuadText(mask.Index, spot, Tint.Premultiplied(hole.Color), -left, -top));
                 }
-                quads.AppendLine(Invariant($"E {left} {top} {width} {height} {l} {t} {cw} {ch}"));
+                calls.AppendLine(Invariant($"E {left} {top} {width} {height} {l} {t} {cw} {ch}"));
                 continue;
             }
-            if (item.Graphic is not { } graphic || graphic.Sprite is not { } id || !art.Has(id)) continue;
-            var known = Texture(id);
-            if (Renderer.Place(graphic, known.Crop, world.Camera) is not { } place) continue;
-            quads.AppendLine(Quad(known.Index, place, graphic.Color) + Invariant($" {l} {t} {cw} {ch}"));
+            if (item.Particles is { } effect && art.Has(effect.Preset.Sprite))
+            {
+                var sprite = Picture(effect.Preset.Sprite);
+                foreach (ref readonly var p in effect.Alive)
+                    if (Renderer.PlaceParticle(p, effect, sprite.Crop, camera) is var (pd, po, pr, ps, pt)) calls.AppendLine("q " + QuadText(sprite.Index, (pd, po, pr, ps), pt));
+            }
+            if (item.Graphic is not { Sprite: string id } graphic || !art.Has(id) || !Renderer.CanBeSeen(graphic, camera)) continue;
+            var (index, crop, look) = Picture(id);
+            if (Renderer.Place(graphic, crop, camera) is not { } place) continue;
+            var tint = Tint.Premultiplied(graphic.Color);
+            if (look.Plain is Color plain)
+            {
+                var (dest, origin, rotation, _) = place;
+                calls.AppendLine(Invariant($"r {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} ") + ColorText(Tint.Times(plain, tint)));
+            }
+            else calls.AppendLine((Renderer.DrawnUnblended(look, tint, place.Dest, viewport) ? "o " : "q ") + QuadText(index, place, tint));
         }
-        File.WriteAllText(Path.Combine(dir, "frame.txt"), $"{textures.Count}\n{string.Join('\n', textures)}\n{quads}".TrimEnd('\n'));
+        var clear = covered ? "none" : ColorText(GameWindow.Paper);
+        File.WriteAllText(Path.Combine(dir, "frame.txt"), $"{textures.Count}\n{string.Join('\n', textures)}\nclear {clear}\n{calls}".TrimEnd('\n'));
         return dir;
     }
 
+    private static string ColorText(Color c) => Invariant($"{c.R} {c.G} {c.B} {c.A}");
+
     private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch, double Allocated,
-        double Presses = double.NaN, double PressMean = double.NaN, double PressWorst = double.NaN, double PressBytes = double.NaN);
+        double Presses = double.NaN, double PressMean = double.NaN, double PressMedian = double.NaN, double PressWorst = double.NaN, double PressBytes = double.NaN);
 
     private static RunStats Stats(string output)
     {
         double p50 = double.NaN, p99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
-        double presses = double.NaN, pressMean = double.NaN, pressWorst = double.NaN, pressBytes = double.NaN;
+        double presses = double.NaN, pressMean = double.NaN, pressMedian = double.NaN, pressWorst = double.NaN, pressBytes = double.NaN;
         foreach (var raw in output.Split('\n'))
         {
             var words = raw.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -295,17 +368,18 @@ internal static class WindowBench
             {
                 presses = After("presses:");
                 pressMean = After("mean");
+                pressMedian = After("median");
                 pressWorst = After("worst");
                 pressBytes = double.Parse(words[^4], CultureInfo.InvariantCulture);
             }
         }
-        return new RunStats(p50, p99, first, resident, change, allocated, presses, pressMean, pressWorst, pressBytes);
+        return new RunStats(p50, p99, first, resident, change, allocated, presses, pressMean, pressMedian, pressWorst, pressBytes);
     }
 
-    private static double Median(int runs, Func<int, double> run)
+    private static double Median(IEnumerable<double> values)
     {
-        var values = Enumerable.Range(0, runs).Select(run).Order().ToArray();
-        return values[values.Length / 2];
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     private static string RunGame(string game, string cache, params string[] args)

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using LittleBaker.Desktop.Hosting;
 using LittleBaker.Desktop.Rendering;
 using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Platform;
+using LittleBaker.Engine.Runtime;
 using LittleBaker.Game;
 using LittleBaker.Game.Core;
 using LittleBaker.Game.Sound;
@@ -184,6 +186,57 @@ public class ArtResidencyTests : IDisposable
         Assert.Superset(drawn, held);
         Assert.Contains("cakes/shaped/heart_design1", held);
         Assert.Contains("pause/panel_bg", held);
+
+        // made ahead for later: the shrunk panel and the sparkle a tap spawns, not the switched-off shapes
+        var mayShow = SceneArt.MayShow(world, new ArtNeighbourhood(world.Content).ArtOf("Shap_decoration"));
+        Assert.Superset(drawn, mayShow);
+        Assert.Contains("pause/panel_bg", mayShow);
+        Assert.Contains("common/sparkle", mayShow);
+        Assert.DoesNotContain("cakes/shaped/heart_design1", mayShow);
+    }
+
+    [Fact]
+    public void What_the_next_scene_draws_first_is_on_the_gpu_before_its_switch_frame_and_nothing_the_pick_rules_out()
+    {
+        var world = GameFactory.Create(new SimulatedAudio(GameSounds.Bank.DurationOf), new HouseAds(enabled: false), new RecordingLinkOpener(), new MemorySettingsStore());
+        Assert.True(world.Boot("Loading"));
+        // the child picked the star and is on the way to decorating it
+        GameManager.Instance.shap_name = "Button2";
+        GameManager.Instance.scene_name = "Shap_decoration";
+        using var textures = new SpriteTextures(world.Content.Art, new GameLog(), 0.25f, gpu: new RecordingGpu());
+        textures.Want(SceneArt.Drawn(world));
+
+        var next = new ArtNeighbourhood(world.Content, SceneAhead.From).ScenesNext("Loading");
+        Assert.Equal(new[] { "Shap_decoration" }, next);
+        var rehearsal = new SceneRehearsal(world);
+        rehearsal.Begin(next);
+        var clock = Stopwatch.StartNew();
+        SceneRehearsal.Rehearsal[] done;
+        while ((done = rehearsal.TakeFinished()).Length == 0)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the rehearsal never finished");
+            Thread.Sleep(1);
+        }
+        var (scene, first, fault) = Assert.Single(done);
+        Assert.Null(fault);
+        Assert.Equal("Shap_decoration", scene);
+        // the rehearsal leaves the running game as it was
+        Assert.Same(world, World.Current);
+        Assert.Equal("Loading", world.Scenes.CurrentName);
+        Assert.Contains("cakes/shaped/star_design1", first);
+        Assert.DoesNotContain("cakes/shaped/heart_design1", first);
+        textures.WantAlso(first);
+        PumpUntil(textures, () => textures.PreparedCount == 0);
+
+        // the switch, as the window makes it: what the new scene draws is wanted, the rest goes
+        world.Scenes.Loaded += name => textures.Want(SceneArt.Drawn(world).Union(rehearsal.Rehearsed(name)));
+        world.Scenes.Load("Shap_decoration");
+        for (int frame = 0; frame < 4; frame++)
+        {
+            world.Step(1f / 60f, default);
+            Assert.Equal("Shap_decoration", world.Scenes.CurrentName);
+            Assert.All(SceneArt.Drawn(world), id => Assert.True(textures.IsLoaded(id), $"{id} is drawn in frame {frame} before it is on the gpu"));
+        }
     }
 
     [Theory]

@@ -64,16 +64,19 @@ public class RasterCacheTests : IDisposable
         Assert.NotNull(cache.TryLoad("mixing/stir5 - Copy", svg, 4, 2));
     }
 
-    [Fact]
-    public void A_shipped_picture_outlives_a_new_file_time_but_not_new_contents()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kept_picture_outlives_a_new_file_time_but_not_new_contents(bool isShipped)
     {
-        var shipped = RasterCache.Shipped(Path.Combine(folder, "shipped"));
-        shipped.Save("loading/cupcake", svg, Picture(7));
-        // a checkout or an install gives every file a new time
+        var where = Path.Combine(folder, "kept");
+        var kept = isShipped ? RasterCache.Shipped(where) : new RasterCache(where);
+        kept.Save("loading/cupcake", svg, Picture(7));
+        // a checkout, an install or another build sharing the cache gives every file a new time
         File.SetLastWriteTimeUtc(svg, DateTime.UtcNow.AddDays(3));
-        Assert.NotNull(shipped.TryLoad("loading/cupcake", svg, 4, 2));
+        Assert.NotNull(kept.TryLoad("loading/cupcake", svg, 4, 2));
 
         File.WriteAllText(svg, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"2\"><circle r=\"1\"/></svg>");
-        Assert.Null(shipped.TryLoad("loading/cupcake", svg, 4, 2));
+        Assert.Null(kept.TryLoad("loading/cupcake", svg, 4, 2));
     }
 }

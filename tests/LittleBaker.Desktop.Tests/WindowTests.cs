@@ -124,4 +124,34 @@ public class WindowTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
         Assert.Contains("scene: Loading", run.Out);
     }
+
+    [WindowTheory]
+    [InlineData("the mouse's back button")]
+    [InlineData("Escape")]
+    public void A_back_tap_quicker_than_a_frame_goes_back(string how)
+    {
+        using var game = new GameProcess();
+        var folder = Path.Combine(game.Home, "config", "LittleBaker");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"accept\": 1}");
+        if (!Display.IsX) return;
+        using var pointer = new XPointer();
+
+        var run = game.Run(line =>
+        {
+            if (line != "scene: Selection") return;
+            Thread.Sleep(1500);
+            var window = pointer.FindWindow("Little Baker");
+            Assert.True(window != null, "the game's window is not on the display");
+            var (x, y, width, height) = window.Value;
+            pointer.MoveTo(x + width / 2, y + height / 2);
+            Thread.Sleep(300);
+            if (how == "Escape") pointer.QuickTap(XPointer.EscapeKey);
+            else pointer.QuickClick(XPointer.BackButton);
+        }, "--scene", "Selection", "--exit-after", "8", "--mute", "--no-ads");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Out}\n{run.Error}");
+        // the cake menu's back key goes to the main menu
+        Assert.Contains("scene: MainMenu", run.Out);
+    }
 }

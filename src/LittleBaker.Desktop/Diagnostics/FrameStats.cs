@@ -5,7 +5,8 @@ namespace LittleBaker.Desktop.Diagnostics;
 
 /// <summary>
 /// How long drawn frames take (game frames included), how long the first one took to appear,
-/// the longest frame right after a scene switch (its art arriving), and the resident memory, the
+/// the longest frame right after a scene switch (its art arriving), the frames that waited for a
+/// picture not yet on the GPU (a panel's first appearance), and the resident memory, the
 /// textures' share of it and the managed heap's, and what steady frames (away from a switch,
 /// making no picture) allocate.
 /// </summary>
@@ -29,43 +30,92 @@ public sealed class FrameStats
     private long peakResident;
     private long peakTextures, lastTextures;
     private long frameAllocatedFrom, steadyAllocated, steadyFrames;
-    private long pressFrames, pressAllocated;
+    private bool notSteady;
+    private int betweenCollections;
+    private double worstBetweenMs;
+    private long lastWaited, waitedFrames;
+    private double worstWaitedMs;
+    private long pressFrames, pressAllocated, notCounted;
     private double pressMs, worstPressMs;
+    // the first presses' times, for their median: a few hundred are plenty, and none is made mid-run
+    private readonly double[] pressTimes = new double[512];
+    private int photos;
+    private bool photoFrame;
+    private double worstCaptureMs, worstPhotoFrameMs;
 
     public void FrameStarted()
     {
         frame.Restart();
         frameAllocatedFrom = GC.GetAllocatedBytesForCurrentThread();
+        notCounted = 0;
     }
+
+    /// <summary>This frame does a scene's one-off work (preparing what it and the next scene will draw): it is not a steady one.</summary>
+    public void NotSteady() => notSteady = true;
+
+    /// <summary>A collection made in the wait before a frame, outside any frame's time, and how long it took.</summary>
+    public void CollectedBetweenFrames(double ms)
+    {
+        betweenCollections++;
+        worstBetweenMs = Math.Max(worstBetweenMs, ms);
+    }
+
+    /// <summary>Bytes allocated in this frame by something that is not the game (the playthrough bot).</summary>
+    public void NotCounted(long bytes) => notCounted += bytes;
 
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
 
-    /// <summary>Called when a frame has been shown, with the bytes of the textures then resident and whether its game frames took a press.</summary>
-    public void FrameShown(long textureBytes, bool pressed = false)
+    /// <summary>Called when a photo was taken in this frame, with the game thread's time for it.</summary>
+    public void PhotoTaken(double captureMs)
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom;
+        photos++;
+        photoFrame = true;
+        worstCaptureMs = Math.Max(worstCaptureMs, captureMs);
+    }
+
+    /// <summary>
+    /// Called when a frame has been shown, with the bytes of the textures then resident, how many
+    /// pictures, in the whole run, were drawn before they were on the GPU, and whether its game
+    /// frames took a press.
+    /// </summary>
+    public void FrameShown(long textureBytes, long waitedFor, bool pressed = false)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocatedFrom - notCounted;
         double ms = frame.Elapsed.TotalMilliseconds;
         bool settled = firstFrameMs != null && framesSinceSwitch >= SwitchFrames;
-        if (settled && pressed)
+        if (photoFrame)
+        {
+            worstPhotoFrameMs = Math.Max(worstPhotoFrameMs, ms);
+            photoFrame = false;
+        }
+        else if (settled && pressed)
         {
             pressFrames++;
             pressAllocated += allocated;
             pressMs += ms;
             worstPressMs = Math.Max(worstPressMs, ms);
+            if (pressFrames <= pressTimes.Length) pressTimes[pressFrames - 1] = ms;
         }
         // a picture first drawn mid-scene (a panel popping up) is read in its frame, which is not a steady one
-        else if (settled && textureBytes == lastTextures)
+        else if (settled && textureBytes == lastTextures && !notSteady)
         {
             steadyAllocated += allocated;
             steadyFrames++;
         }
+        notSteady = false;
         lastTextures = textureBytes;
         peakTextures = Math.Max(peakTextures, textureBytes);
         frameCounts[(int)Math.Min(frameCounts.Length - 1, ms / StepMs)]++;
         frames++;
         // the first scene's switch is the start, which the first-frame figure already counts
         if (firstFrameMs != null && framesSinceSwitch < SwitchFrames) worstSwitchMs = Math.Max(worstSwitchMs, ms);
+        if (firstFrameMs != null && waitedFor != lastWaited)
+        {
+            waitedFrames++;
+            worstWaitedMs = Math.Max(worstWaitedMs, ms);
+        }
+        lastWaited = waitedFor;
         if (framesSinceSwitch < SwitchFrames) framesSinceSwitch++;
         if (frames % 60 == 0) peakResident = Math.Max(peakResident, Environment.WorkingSet);
         // from the process's start, so the runtime's own start-up counts too
@@ -78,15 +128,28 @@ public sealed class FrameStats
             $"frames: {frames}  draw p50: {Percentile(0.50):F2} ms  p99: {Percentile(0.99):F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"collections between frames: {betweenCollections}, longest {worstBetweenMs:F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"waited for pictures: {waitedFrames} frames after the first, worst {worstWaitedMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a steady frame, over {steadyFrames} frames\n");
+        if (photos > 0)
+            text += string.Create(CultureInfo.InvariantCulture, $"photos: {photos}, capture worst {worstCaptureMs:F2} ms on the game thread, its frame worst {worstPhotoFrameMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture,
-            $"presses: {pressFrames} frames, mean {(pressFrames == 0 ? 0 : pressMs / pressFrames):F2} ms, worst {worstPressMs:F2} ms, {(pressFrames == 0 ? 0 : (double)pressAllocated / pressFrames):F0} B a frame\n");
+            $"presses: {pressFrames} frames, mean {(pressFrames == 0 ? 0 : pressMs / pressFrames):F2} ms, median {PressMedian():F2} ms, worst {worstPressMs:F2} ms, {(pressFrames == 0 ? 0 : (double)pressAllocated / pressFrames):F0} B a frame\n");
         long resident = Environment.WorkingSet;
         var gc = GC.GetGCMemoryInfo();
         text += string.Create(CultureInfo.InvariantCulture,
             $"textures: {lastTextures / 1048576.0:F1} MiB at exit, peak {peakTextures / 1048576.0:F1} MiB\n"
             + $"managed heap: {gc.HeapSizeBytes / 1048576.0:F1} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F1} MiB, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all\n");
         return text + string.Create(CultureInfo.InvariantCulture, $"resident: {resident / 1048576.0:F1} MiB at exit, peak {Math.Max(peakResident, resident) / 1048576.0:F1} MiB");
+    }
+
+    private double PressMedian()
+    {
+        int n = (int)Math.Min(pressFrames, pressTimes.Length);
+        if (n == 0) return 0;
+        var times = pressTimes[..n];
+        Array.Sort(times);
+        return n % 2 == 1 ? times[n / 2] : (times[n / 2 - 1] + times[n / 2]) / 2;
     }
 
     private double Percentile(double share)

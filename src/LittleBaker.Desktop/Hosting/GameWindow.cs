@@ -40,9 +40,15 @@ public sealed class GameWindow
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
     private const double UploadBudgetMs = 2.0;
+    /// <summary>Frames into a scene before what it may show later, and the scenes that can follow it, are prepared: its switch frames are its own.</summary>
+    private const int PrepareAfterFrames = 4;
+    private const long SmallPictureBytes = 512L << 10;
+    /// <summary>Time left before the next frame in which a scene's garbage is collected: a compacting collection of it takes a few milliseconds.</summary>
+    private const double CollectSlackMs = 10.0;
     // a soft peach a step deeper than the kitchen wall: the side bars and the banner strip frame the view gently
     private static readonly Color Bars = Tint.Opaque(0xf3d5c0);
-    private static readonly Color Paper = Tint.Opaque(0xfff4e6);
+    /// <summary>What the view is cleared to when no backdrop covers it.</summary>
+    public static readonly Color Paper = Tint.Opaque(0xfff4e6);
 
     private readonly CommandLine options;
     private readonly IReadOnlyList<ILogSink> logSinks;
@@ -58,6 +64,9 @@ public sealed class GameWindow
     private SpriteTextures textures = null!;
     private RasterCache rasterCache = null!;
     private ArtNeighbourhood neighbourhood = null!;
+    private SceneRehearsal rehearsal = null!;
+    private int prepareIn;
+    private bool collectDue;
     private string? shownScene;
     private bool firstFrameShown;
     private Renderer renderer = null!;
@@ -98,6 +107,7 @@ public sealed class GameWindow
         bool shippedStart = options.Scene == null && options.ReviewDir == null;
         if (rasterCache.IsEmpty && !shippedStart) _ = Task.Run(SvgRasterizer.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.SendTo(log);
         try
         {
             // the sound device, the game and its first pictures are made on other cores while the window opens
@@ -117,13 +127,13 @@ public sealed class GameWindow
                 SetExitKey(KeyboardKey.Null);
                 SetWindowMinSize(320, 180);
                 Loop();
+                camera.FinishDeveloping(TimeSpan.FromSeconds(3));
                 if (stats != null) log.Line(stats.Report());
                 return 0;
             }
             finally
             {
                 gateLayer?.Dispose();
-                camera?.Dispose();
                 photos?.Dispose();
                 renderer?.ReleaseTargets();
                 textures?.Dispose();
@@ -159,12 +169,14 @@ public sealed class GameWindow
         textures = new SpriteTextures(world.Content.Art, log, startView.PixelScale, rasterCache,
             shipped: RasterCache.Shipped(Path.Combine(world.Content.Root, ShippedArtFolder)));
         neighbourhood = new ArtNeighbourhood(world.Content, SceneAhead.From);
+        rehearsal = new SceneRehearsal(world);
         renderer = new Renderer(textures, log);
         var album = OpenAlbum();
         world.Store.Get<PhotoDesk>().Album = album;
         photos = new PhotoTextures(new RaylibTextures(), log, album.Folder);
         textures.Photos = photos;
-        camera = new PhotoCamera(renderer, photos, log);
+        camera = new PhotoCamera(photos, log);
+        if (stats != null) camera.Taken += stats.PhotoTaken;
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
 
@@ -193,10 +205,11 @@ public sealed class GameWindow
             // the first frame shares the cores with nothing: the neighbours' pictures wait for it
             if (firstFrameShown)
             {
-                CollectSceneGarbage();
                 WantNeighbourhood();
+                prepareIn = PrepareAfterFrames;
             }
             else textures.Want(SceneArt.Drawn(world));
+            if (SceneArt.HoldsCutOuts(world)) renderer.ExpectCutOuts();
             stats?.SceneLoaded();
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };
@@ -208,7 +221,51 @@ public sealed class GameWindow
     // what this scene draws; what it may draw later and what the scenes that can follow draw
     // (made ahead when slow to make); the rest are let go
     private void WantNeighbourhood()
-        => textures.Want(SceneArt.Drawn(world), neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
+    {
+        var drawn = SceneArt.Drawn(world);
+        drawn.UnionWith(rehearsal.Rehearsed(shownScene!));
+        textures.Want(drawn, neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
+    }
+
+    // what this scene may show without switching anything on (a panel waiting to pop up), and
+    // what the scenes that can follow draw at once, are uploaded while it shows
+    private void PrepareAhead()
+    {
+        stats?.NotSteady();
+        textures.WantAlso(SceneArt.MayShow(world, neighbourhood.ArtOf(shownScene!)));
+        // a switched-off object's picture when it is small (a choice, a button); a big one (the
+        // design of a shape not picked) would take memory for nothing, and is read if ever shown
+        textures.WantSmall(SceneArt.SwitchedOff(world), SmallPictureBytes);
+        rehearsal.Begin(neighbourhood.ScenesNext(shownScene!));
+    }
+
+    // a rehearsal that finished while this scene shows: what it drew goes up now
+    private void TakeRehearsals()
+    {
+        foreach (var done in rehearsal.TakeFinished())
+        {
+            if (done.Fault != null) ReportOnce("rehearsing " + done.Scene, done.Fault);
+            stats?.NotSteady();
+            textures.WantAlso(done.Drawn);
+            collectDue = true;
+        }
+    }
+
+    /// <summary>
+    /// Building a scene is where nearly all of the game's garbage is made (the last scene's
+    /// objects, the new one's data, the rehearsal of the next), and steady frames make none; so
+    /// once the rehearsal is done it is all collected and the pages handed back, instead of
+    /// letting the heap grow to the collector's usual budget. It is done in the time before a
+    /// frame is due, which the game would only wait through, never inside a frame.
+    /// </summary>
+    private void CollectInSlack()
+    {
+        if (!collectDue || frameCap.SlackMs < CollectSlackMs) return;
+        collectDue = false;
+        long start = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        stats?.CollectedBetweenFrames(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
 
     // the bot taps the consent card's accept button: the parent must still see the card on the next real start
     private ISettingsStore OpenSettings()
@@ -236,8 +293,9 @@ public sealed class GameWindow
         bool first = true;
         while (!WindowShouldClose())
         {
+            CollectInSlack();
+            frameCap.WaitForFrame();
             stats?.FrameStarted();
-            frameCap.Follow(GetTime());
             input.Poll();
             // borderless at the desktop's own resolution: no video mode switch, no flicker
             if (input.FullscreenAsked) ToggleBorderlessWindowed();
@@ -255,14 +313,17 @@ public sealed class GameWindow
             audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
-            stats?.FrameShown(textures.ResidentBytes, pressedThisFrame);
             textures.Pump(UploadBudgetMs);
             photos.Pump();
+            if (prepareIn > 0 && --prepareIn == 0) PrepareAhead();
+            TakeRehearsals();
+            stats?.FrameShown(textures.ResidentBytes, textures.WaitedFor, pressedThisFrame);
 
             if (first)
             {
                 firstFrameShown = true;
                 WantNeighbourhood();
+                prepareIn = PrepareAfterFrames;
                 // the clips and the rest of the art are made while the child already sees the game
                 audio.Warm();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them
@@ -274,15 +335,6 @@ public sealed class GameWindow
             if (ShouldQuit()) break;
         }
     }
-
-    /// <summary>
-    /// Reading a scene is where nearly all of the game's garbage is made (the last scene's objects
-    /// and the new one's data), and steady frames make none; so all of it is collected and the
-    /// pages handed back as soon as the new scene is built, before its pictures are read, instead
-    /// of letting it grow to the collector's usual budget.
-    /// </summary>
-    private static void CollectSceneGarbage()
-        => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void RunGameFrames(float dt)
     {
@@ -296,7 +348,10 @@ public sealed class GameWindow
         {
             try
             {
+                long botFrom = GC.GetAllocatedBytesForCurrentThread();
                 var state = bot?.Next() ?? input.TakeForStep();
+                // the bot plays the child; what it allocates is not the game's
+                if (bot != null) stats?.NotCounted(GC.GetAllocatedBytesForCurrentThread() - botFrom);
                 world.Step(dt, state);
                 pressedThisFrame |= world.Input.PointerPressedThisFrame;
             }

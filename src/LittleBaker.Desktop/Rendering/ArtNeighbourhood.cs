@@ -44,6 +44,16 @@ public sealed class ArtNeighbourhood
         return near;
     }
 
+    /// <summary>The scenes that can come straight after <paramref name="current"/>: those the game names, else the hub.</summary>
+    public IReadOnlyList<string> ScenesNext(string current)
+    {
+        var next = new List<string>();
+        foreach (var scene in follows(current))
+            if (scene != current && !next.Contains(scene) && content.SceneExists(scene)) next.Add(scene);
+        if (next.Count == 0 && content.BuildOrder.Count > 0 && content.BuildOrder[0] != current) next.Add(content.BuildOrder[0]);
+        return next;
+    }
+
     /// <summary>The pictures of the scenes near <paramref name="current"/> (itself included), with what it really holds.</summary>
     public HashSet<string> ArtNear(string current, IEnumerable<string> shown)
     {

@@ -60,11 +60,17 @@ public sealed class PhotoTextures : IDisposable
         return true;
     }
 
-    /// <summary>The photo just taken becomes "photo:latest" (the picture is freed once on the GPU).</summary>
+    /// <summary>The photo just made becomes "photo:latest" (the picture is freed once on the GPU).</summary>
     public void SetLatest(Raster raster)
     {
-        if (loaded.Remove(PhotoDesk.LatestId, out var old)) gpu.Unload(old.Art.Texture);
+        ForgetLatest();
         Keep(PhotoDesk.LatestId, raster);
+    }
+
+    /// <summary>"photo:latest" shows nothing until the next photo is made.</summary>
+    public void ForgetLatest()
+    {
+        if (loaded.Remove(PhotoDesk.LatestId, out var old)) gpu.Unload(old.Art.Texture);
     }
 
     /// <summary>Once per drawn frame: photos not drawn for a while leave the GPU (the latest stays).</summary>

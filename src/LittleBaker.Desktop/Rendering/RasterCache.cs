@@ -1,27 +1,32 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.IO.Compression;
 
 namespace LittleBaker.Desktop.Rendering;
 
 /// <summary>
 /// Rasterized pictures kept on disk between runs, so a later start shows its first frame
-/// without reading any SVG. An entry is keyed by the picture, its pixel size and the SVG
-/// file's length and time; anything unreadable is treated as absent and made again. The
-/// pictures shipped with the game (<see cref="Shipped"/>) are keyed by the SVG's contents
-/// instead, since a checkout or an install gives the files new times.
+/// without reading any SVG. An entry is keyed by the picture, its pixel size and the SVG's
+/// contents, never the file's time: a checkout, an install or another build of the game that
+/// shares the folder gives the files new times, and would otherwise make every picture again.
+/// Anything unreadable is treated as absent and made again. The pictures shipped with the game
+/// (<see cref="Shipped"/>) are keyed the same way.
 /// </summary>
 public sealed class RasterCache
 {
     private const int FormatVersion = 1;
+    // the contents' hash of each SVG, read once a run (and again only if the file is rewritten)
+    private static readonly ConcurrentDictionary<string, (long Length, DateTime Written, ulong Hash)> hashes = new(StringComparer.Ordinal);
     private readonly string folder;
-    private readonly bool byContents;
+    private readonly bool keepsEverySize;
 
-    public RasterCache(string folder) : this(folder, byContents: false) { }
+    public RasterCache(string folder) : this(folder, keepsEverySize: false) { }
 
-    private RasterCache(string folder, bool byContents)
+    private RasterCache(string folder, bool keepsEverySize)
     {
         this.folder = folder;
-        this.byContents = byContents;
+        this.keepsEverySize = keepsEverySize;
     }
 
     /// <summary>
@@ -29,7 +34,7 @@ public sealed class RasterCache
     /// even a first start draws its first frame without starting the SVG reader. A picture whose
     /// SVG has changed since is simply not found there.
     /// </summary>
-    public static RasterCache Shipped(string folder) => new(folder, byContents: true);
+    public static RasterCache Shipped(string folder) => new(folder, keepsEverySize: true);
 
     /// <summary>True when nothing has been kept yet (a first run, or the cache was cleared).</summary>
     public bool IsEmpty => !Directory.Exists(folder) || !Directory.EnumerateFiles(folder, "*.raster").Any();
@@ -86,7 +91,7 @@ public sealed class RasterCache
             }
             File.Move(temp, file, overwrite: true);
             // the shipped set holds each picture at every size a start can open at
-            if (!byContents) RemoveOthers(id, file);
+            if (!keepsEverySize) RemoveOthers(id, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -111,16 +116,18 @@ public sealed class RasterCache
     {
         var svg = new FileInfo(svgPath);
         if (!svg.Exists) return null;
-        var version = byContents ? ContentsHash(svgPath).ToString("x16") : svg.LastWriteTimeUtc.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var name = $"{Stem(id)}@{width}x{height}-{svg.Length}-{version}.raster";
+        var name = string.Create(CultureInfo.InvariantCulture, $"{Stem(id)}@{width}x{height}-{svg.Length}-{ContentsHash(svg):x16}.raster");
         return Path.Combine(folder, name);
     }
 
-    // FNV-1a: the SVGs are a few kilobytes, and a cryptographic hash would load a native library at start
-    private static ulong ContentsHash(string path)
+    private static ulong ContentsHash(FileInfo svg)
     {
+        var written = svg.LastWriteTimeUtc;
+        if (hashes.TryGetValue(svg.FullName, out var known) && known.Length == svg.Length && known.Written == written) return known.Hash;
+        // FNV-1a: the SVGs are a few kilobytes, and a cryptographic hash would load a native library at start
         ulong hash = 14695981039346656037UL;
-        foreach (byte b in File.ReadAllBytes(path)) hash = (hash ^ b) * 1099511628211UL;
+        foreach (byte b in File.ReadAllBytes(svg.FullName)) hash = (hash ^ b) * 1099511628211UL;
+        hashes[svg.FullName] = (svg.Length, written, hash);
         return hash;
     }
 }

@@ -27,6 +27,7 @@ public sealed class Renderer
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly DrawList drawList = new();
     private readonly CutTargets cutTargets = new();
+    private bool cutOutsWarm, warmCutOuts;
 
     public Renderer(SpriteTextures textures, GameLog log)
     {
@@ -43,12 +44,25 @@ public sealed class Renderer
         drawList.Build(world.Objects);
         var items = drawList.Items;
         if (items.Count == 0 || items[0].Clip != null || items[0].Graphic is not Graphic first) return false;
-        if (!textures.TryGetArt(first.Sprite, out var art) || !art.Look.Opaque || first.Alpha < 1f) return false;
-        if (Place(first, art.Crop, world.Camera) is not var (dest, origin, rotation, _) || rotation != 0f) return false;
+        return textures.TryGetArt(first.Sprite, out var art) && CoversView(first, art.Look, art.Crop, world.Camera, viewport);
+    }
+
+    /// <summary>Whether a picture is opaque and covers the whole viewport, so nothing under it need be cleared.</summary>
+    public static bool CoversView(Graphic graphic, RasterLook look, ArtCrop crop, Camera camera, Viewport viewport)
+    {
+        if (!look.Opaque || graphic.Alpha < 1f) return false;
+        if (Place(graphic, crop, camera) is not var (dest, origin, rotation, _) || rotation != 0f) return false;
         return dest.X - origin.X <= viewport.X && dest.Y - origin.Y <= viewport.Y
             && dest.X - origin.X + dest.Width >= viewport.X + viewport.Width
             && dest.Y - origin.Y + dest.Height >= viewport.Y + viewport.Height;
     }
+
+    /// <summary>
+    /// Whether a picture is drawn without blending: a large opaque one (a backdrop) overwrites
+    /// what is below; a smaller one is not worth the batch break.
+    /// </summary>
+    public static bool DrawnUnblended(RasterLook look, Color tint, Rectangle dest, Viewport viewport)
+        => look.Opaque && tint.A == 255 && dest.Width * dest.Height >= viewport.Width * viewport.Height * OpaqueShare;
 
     /// <summary>Draws the draw list made by <see cref="Build"/> into the viewport. The scissor is left on the viewport.</summary>
     public void Draw(World world, Viewport viewport)
@@ -81,22 +95,59 @@ public sealed class Renderer
         }
         if (activeClip != null) Scissor(viewport);
         cutTargets.ReleaseUnused();
+        if (warmCutOuts) WarmCutOuts(world, viewport);
     }
 
     /// <summary>
-    /// Draws only these objects, as they stand, into the viewport (a photo of the cake alone).
-    /// The photo is taken before the first bite, so nothing in it has cut-outs (a group drawn
-    /// through its own texture could not be drawn inside the photo's). The scissor is left on the viewport.
+    /// Says the scene may cut holes. A software GL makes its code for drawing into a texture and
+    /// for the holes' blends the first time they are used, which can take a tenth of a second, and
+    /// the holes' pictures must be read: they are drawn once, unseen, after the next frame, rather
+    /// than in the frame of the first bite.
     /// </summary>
-    public void DrawOnly(World world, Viewport viewport, IReadOnlySet<SceneObject> shown)
+    public void ExpectCutOuts()
     {
-        drawList.Build(world.Objects);
-        var camera = world.Camera;
-        Scissor(viewport);
-        foreach (var item in drawList.Items)
+        if (!cutOutsWarm) warmCutOuts = true;
+    }
+
+    /// <summary>Draws the scene's own holes and their edges once into a small texture of its own, which is then let go.</summary>
+    private void WarmCutOuts(World world, Viewport viewport)
+    {
+        warmCutOuts = false;
+        CutOut? cut = null;
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count && cut == null; i++) cut = all[i].Get<CutOut>();
+        if (cut?.Object.Get<Graphic>()?.Sprite is not string hole || !textures.TryGetArt(hole, out var mask)) return;
+        cutOutsWarm = true;
+        const int side = 16;
+        var target = LoadRenderTexture(side, side);
+        try
         {
-            if (item.Graphic is { } graphic && shown.Contains(graphic.Object)) DrawGraphic(graphic, camera, viewport, Vector2.Zero, inGroup: false);
-            else if (item.Particles is { } particles && shown.Contains(particles.Object)) DrawParticles(particles, camera);
+            Rlgl.DrawRenderBatchActive();
+            EndScissorMode();
+            BeginTextureMode(target);
+            ClearBackground(new Color(0, 0, 0, 0));
+            var into = new Rectangle(0, 0, side, side);
+            var whole = new Rectangle(0, 0, mask.Texture.Width, mask.Texture.Height);
+            DrawTexturePro(mask.Texture, whole, into, Vector2.Zero, 0f, Color.White);
+            if (cut.Edge is string edge && textures.TryGetArt(edge, out var rim))
+            {
+                Rlgl.SetBlendFactorsSeparate(GlDstAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+                BeginBlendMode(BlendMode.CustomSeparate);
+                DrawTexturePro(rim.Texture, new Rectangle(0, 0, rim.Texture.Width, rim.Texture.Height), into, Vector2.Zero, 0f, Color.White);
+            }
+            Rlgl.SetBlendFactorsSeparate(GlZero, GlOneMinusSrcAlpha, GlZero, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            DrawTexturePro(mask.Texture, whole, into, Vector2.Zero, 0f, Color.White);
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            EndTextureMode();
+            Scissor(viewport);
+            // drawn fully transparent: nothing shows, but the way onto the screen is made too
+            DrawTextureRec(target.Texture, new Rectangle(0, 0, side, -side), new Vector2(viewport.X, viewport.Y), new Color(0, 0, 0, 0));
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
         }
     }
 
@@ -205,9 +256,8 @@ public sealed class Renderer
             DrawRectanglePro(dest, origin, rotation, Tint.Times(plain, tint));
             return;
         }
-        if (!inGroup && art.Look.Opaque && tint.A == 255 && dest.Width * dest.Height >= viewport.Width * viewport.Height * OpaqueShare)
+        if (!inGroup && DrawnUnblended(art.Look, tint, dest, viewport))
         {
-            // a large opaque picture (a backdrop) needs no blending: it overwrites what is below
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
@@ -283,22 +333,25 @@ public sealed class Renderer
     private void DrawParticles(ParticleEffect effect, Camera camera)
     {
         if (!textures.TryGetArt(effect.Preset.Sprite, out var art)) return;
-        float ppu = camera.ScreenPixelsPerUnit;
-        // a particle's shape is the whole picture's, whatever was cut off its texture
-        float longest = MathF.Max(art.Crop.WholeWidth, art.Crop.WholeHeight);
-        float aspectX = art.Crop.WholeWidth / longest, aspectY = art.Crop.WholeHeight / longest;
         foreach (ref readonly var p in effect.Alive)
-        {
-            float side = effect.SizeOf(p) * ppu;
-            float width = side * aspectX, height = side * aspectY;
-            if (width < 0.05f || height < 0.05f) continue;
-            float life = p.Life <= 0f ? 1f : p.Age / p.Life;
-            float fade = Math.Clamp((1f - life) / ParticleFadeShare, 0f, 1f);
-            var at = camera.WorldToScreen(p.Position);
-            var (dest, origin, source) = art.Crop.Place(new Rectangle(at.X, at.Y, width, height), new Vector2(width * 0.5f, height * 0.5f), -p.Rotation, false, false);
-            var tint = Tint.Premultiplied(p.Color.R, p.Color.G, p.Color.B, p.Color.A * fade);
-            DrawTexturePro(art.Texture, source, dest, origin, -p.Rotation, tint);
-        }
+            if (PlaceParticle(p, effect, art.Crop, camera) is var (dest, origin, rotation, source, tint))
+                DrawTexturePro(art.Texture, source, dest, origin, rotation, tint);
+    }
+
+    /// <summary>Where a particle's texture lands, and its faded tint: null when it is too small to see.</summary>
+    public static (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source, Color Tint)? PlaceParticle(
+        in ParticleEffect.Particle p, ParticleEffect effect, ArtCrop crop, Camera camera)
+    {
+        // a particle's shape is the whole picture's, whatever was cut off its texture
+        float longest = MathF.Max(crop.WholeWidth, crop.WholeHeight);
+        float side = effect.SizeOf(p) * camera.ScreenPixelsPerUnit;
+        float width = side * crop.WholeWidth / longest, height = side * crop.WholeHeight / longest;
+        if (width < 0.05f || height < 0.05f) return null;
+        float life = p.Life <= 0f ? 1f : p.Age / p.Life;
+        float fade = Math.Clamp((1f - life) / ParticleFadeShare, 0f, 1f);
+        var at = camera.WorldToScreen(p.Position);
+        var (dest, origin, source) = crop.Place(new Rectangle(at.X, at.Y, width, height), new Vector2(width * 0.5f, height * 0.5f), -p.Rotation, false, false);
+        return (dest, origin, -p.Rotation, source, Tint.Premultiplied(p.Color.R, p.Color.G, p.Color.B, p.Color.A * fade));
     }
 
     private static void ScissorTo(Rect clip, Camera camera, Viewport viewport)

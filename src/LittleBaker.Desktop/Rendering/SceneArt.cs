@@ -4,7 +4,7 @@ using LittleBaker.Engine.Runtime;
 
 namespace LittleBaker.Desktop.Rendering;
 
-/// <summary>The pictures of the loaded scene: those it draws now, and every one it holds.</summary>
+/// <summary>The pictures of the loaded scene: those it draws now, those it may show, and every one it holds.</summary>
 public static class SceneArt
 {
     /// <summary>What the scene's next frame draws, if nothing moves before it.</summary>
@@ -23,12 +23,44 @@ public static class SceneArt
         return ids;
     }
 
+    /// <summary>
+    /// What the scene may show later: the pictures its active objects hold, drawn now or not (a
+    /// panel shrunk to nothing until it pops up, a choice still off screen), and those its data
+    /// <paramref name="names"/> that no object holds (swapped in by its scripts, particles
+    /// spawned from prefabs); not those only switched-off objects hold (the designs of the
+    /// shapes the child did not pick).
+    /// </summary>
+    public static HashSet<string> MayShow(World world, IEnumerable<string> names)
+    {
+        var ids = new HashSet<string>(names, StringComparer.Ordinal);
+        ids.ExceptWith(Of(world));
+        foreach (var o in world.Objects.All)
+            if (o.ActiveInHierarchy) AddHeld(o, ids);
+        return ids;
+    }
+
+    /// <summary>The pictures only the scene's switched-off objects hold (a panel not yet opened, the designs of a shape not picked).</summary>
+    public static HashSet<string> SwitchedOff(World world)
+    {
+        var ids = Of(world);
+        ids.ExceptWith(MayShow(world, Array.Empty<string>()));
+        return ids;
+    }
+
     /// <summary>Every picture the scene's objects hold, hidden and inactive ones included.</summary>
     public static HashSet<string> Of(World world)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var o in world.Objects.All) AddHeld(o, ids);
         return ids;
+    }
+
+    /// <summary>Whether the scene holds anything that may cut holes in what it draws.</summary>
+    public static bool HoldsCutOuts(World world)
+    {
+        foreach (var o in world.Objects.All)
+            if (o.Get<CutOut>() != null) return true;
+        return false;
     }
 
     private static void AddDrawn(DrawItem item, World world, HashSet<string> ids)

@@ -90,6 +90,9 @@ public sealed class SpriteTextures : IDisposable
 
     public bool IsLoaded(string id) => loaded.ContainsKey(id);
 
+    /// <summary>Pictures drawn before they were on the GPU, so their frame waited for them, in the whole run.</summary>
+    public long WaitedFor { get; private set; }
+
     /// <summary>Where the album's photos come from; they are not pictures of the art.</summary>
     public PhotoTextures? Photos { get; set; }
 
@@ -126,7 +129,33 @@ public sealed class SpriteTextures : IDisposable
         }
         // the left scene's textures go before the new scene's pictures are decoded beside them
         Release(atOnce: true);
-        foreach (var id in wanted)
+        Prepare(wanted);
+    }
+
+    /// <summary>
+    /// Keeps these pictures too, made ahead whether or not a copy is kept (what the next scene
+    /// draws at once must be on the GPU before its switch frame); nothing is let go.
+    /// </summary>
+    public void WantAlso(IEnumerable<string> ids)
+    {
+        scratch.Clear();
+        foreach (var id in ids)
+            if (wanted.Add(id)) scratch.Add(id);
+        Prepare(scratch);
+    }
+
+    /// <summary>Keeps those of these pictures that take at most <paramref name="bytes"/> each at this scale, as <see cref="WantAlso"/> does.</summary>
+    public void WantSmall(IEnumerable<string> ids, long bytes)
+    {
+        var small = new List<string>();
+        foreach (var id in ids)
+            if (SizeAt(id, Scale) is var (w, h) && 4L * w * h <= bytes) small.Add(id);
+        WantAlso(small);
+    }
+
+    private void Prepare(IEnumerable<string> ids)
+    {
+        foreach (var id in ids)
         {
             if (loaded.ContainsKey(id) || prepared.ContainsKey(id) || broken.Contains(id)) continue;
             var job = JobFor(id);
@@ -252,6 +281,7 @@ public sealed class SpriteTextures : IDisposable
         {
             if (broken.Contains(id)) return false;
             // a prepared picture may still be in the making: waiting beats drawing a frame without it
+            WaitedFor++;
             if (!prepared.Remove(id, out var job)) job = JobFor(id);
             bool uploaded = TryUpload(id, job);
             Finished(job);

@@ -18,6 +18,22 @@ public sealed class BoxCollider : Component
 
     public Rect WorldBounds => Rect.Centered(Size, Offset, Object.WorldMatrix);
 
+    internal override void Attach()
+    {
+        if (Alpha != null) PrepareShape();
+    }
+
+    /// <summary>Has the opacity of the pictures it takes presses on read ahead, so the first press need not wait for it.</summary>
+    public void PrepareShape() => Prepare(Object);
+
+    private static void Prepare(SceneObject o)
+    {
+        if (o.Get<CutOut>() != null) return;
+        if (o.Get<Graphic>()?.Sprite is string art) o.Host.PictureAlpha.Prepare(art);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Prepare(children[i]);
+    }
+
     /// <summary>Whether a world point inside the box falls on what it takes presses for.</summary>
     public bool Takes(Vector2 point) => Alpha is not float least || Drawn(Object, point, least);
 

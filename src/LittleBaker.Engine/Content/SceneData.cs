@@ -16,6 +16,8 @@ public sealed class SceneFileData
 
 public sealed class SceneObjectData
 {
+    private ComponentPart[]? parts;
+
     public string Name { get; set; } = "";
     public string Tag { get; set; } = "";
     public bool Active { get; set; } = true;
@@ -23,53 +25,38 @@ public sealed class SceneObjectData
     public float[]? Pos { get; set; }
     public float Rot { get; set; }
     public float[]? Scale { get; set; }
-    public GraphicData? Sprite { get; set; }
-    public GraphicData? Image { get; set; }
-    public ColliderData? Collider { get; set; }
-    public ButtonData? Button { get; set; }
-    public ButtonData? SpriteButton { get; set; }
-    public ParticleData? Particles { get; set; }
-    public SoundData? Sound { get; set; }
-    public AnimationData? Animation { get; set; }
-    public KeyframesData? Keyframes { get; set; }
-    public ScrollData? Scroll { get; set; }
-    public float[]? Clip { get; set; }
-    public PulseData? Pulse { get; set; }
     public List<ScriptData> Scripts { get; set; } = new();
     public List<string> CarryInto { get; set; } = new();
     public List<SceneObjectData> Children { get; set; } = new();
-    /// <summary>Keys for component kinds registered beyond the built-in ones (see <see cref="ComponentKind"/>).</summary>
-    [JsonExtensionData] public Dictionary<string, JsonElement>? More { get; set; }
-}
+    /// <summary>Every other key names a component kind, with its data as written (see <see cref="ComponentKind"/>).</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? Components { get; set; }
 
-public sealed class GraphicData
-{
-    public string Art { get; set; } = "";
-    public int Order { get; set; }
-    public string Color { get; set; } = "#ffffff";
-    public float Alpha { get; set; } = 1f;
-    public bool Visible { get; set; } = true;
-    public float[]? Pivot { get; set; }
-    public float[]? Size { get; set; }
-    public bool HalfTurned { get; set; }
-    public bool KeepsOrderWhileHeld { get; set; }
-}
+    /// <summary>Whether the object has a component of that key (a null written for it is none).</summary>
+    public bool Has(string key) => Components != null && Components.TryGetValue(key, out var v) && v.ValueKind != JsonValueKind.Null;
 
-public sealed class ColliderData
-{
-    /// <summary>Size in world units; omitted, the collider takes the size of the object's picture.</summary>
-    public float[]? Size { get; set; }
-    public float[]? Offset { get; set; }
-    public bool Enabled { get; set; } = true;
-    /// <summary>Presses count only where the object's drawing is at least this opaque (0..1); omitted, the whole box takes them.</summary>
-    public float? Alpha { get; set; }
-}
+    /// <summary>Whether the object draws a picture of its own ("sprite" or "image").</summary>
+    public bool HasPicture => Has("sprite") || Has("image");
 
-public sealed class ButtonData
-{
-    public List<CallData> Calls { get; set; } = new();
-    public bool Enabled { get; set; } = true;
-    public string Sound { get; set; } = "click";
+    /// <summary>The data of a kind on this object; null when the object has none.</summary>
+    public TData? Get<TData>(ComponentKind<TData> kind) where TData : class
+    {
+        if (parts != null)
+            foreach (var part in parts)
+                if (part.Kind == kind) return (TData)part.Value;
+        return Has(kind.Key) ? (TData)kind.Read(Components![kind.Key]) : null;
+    }
+
+    /// <summary>The object's components that the kinds know, in the kinds' order; found once, each read once.</summary>
+    internal ComponentPart[] PartsIn(ComponentKinds kinds)
+    {
+        if (parts != null) return parts;
+        if (Components == null) return parts = Array.Empty<ComponentPart>();
+        var found = new List<ComponentPart>(Components.Count);
+        foreach (var (key, value) in Components)
+            if (value.ValueKind != JsonValueKind.Null && kinds.TryGet(key, out var kind, out int order)) found.Add(new ComponentPart(kind, order, value));
+        found.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return parts = found.ToArray();
+    }
 }
 
 public sealed class CallData
@@ -79,64 +66,6 @@ public sealed class CallData
     public string Script { get; set; } = "";
     public string Op { get; set; } = "";
     public int Arg { get; set; }
-}
-
-public sealed class ParticleData
-{
-    public string Preset { get; set; } = "";
-    public int Order { get; set; }
-    public bool PlayOnStart { get; set; }
-    public string? Color { get; set; }
-}
-
-public sealed class SoundData
-{
-    public string Clip { get; set; } = "";
-    public float Volume { get; set; } = 1f;
-    public bool Loop { get; set; }
-    public bool PlayOnStart { get; set; }
-}
-
-public sealed class AnimationData
-{
-    public List<string> Frames { get; set; } = new();
-    public float Fps { get; set; } = 10f;
-    public bool Loop { get; set; }
-    public bool PlayOnStart { get; set; }
-}
-
-public sealed class KeyframesData
-{
-    public bool Enabled { get; set; }
-    public bool Loop { get; set; }
-    public List<KeyData> Keys { get; set; } = new();
-}
-
-public sealed class KeyData
-{
-    public float T { get; set; }
-    public float[]? Pos { get; set; }
-    public float? Rot { get; set; }
-    public float[]? Scale { get; set; }
-    public float? Alpha { get; set; }
-    public string? Sprite { get; set; }
-}
-
-public sealed class ScrollData
-{
-    /// <summary>Name of the child that holds the scrolling content.</summary>
-    public string Content { get; set; } = "";
-    public float[] Viewport { get; set; } = { 1f, 1f };
-    public float[] ContentSize { get; set; } = { 1f, 1f };
-    public bool Horizontal { get; set; } = true;
-    public bool Vertical { get; set; }
-}
-
-public sealed class PulseData
-{
-    public bool Enabled { get; set; } = true;
-    public float Amount { get; set; } = 0.06f;
-    public float Time { get; set; } = 0.7f;
 }
 
 public sealed class ScriptData
@@ -170,8 +99,6 @@ public sealed class TweenEntryData
 [JsonSerializable(typeof(Dictionary<string, ParticlePreset>))]
 [JsonSerializable(typeof(BuildSettings))]
 [JsonSerializable(typeof(BuildOrderData))]
-[JsonSerializable(typeof(CatchPointerData))]
-[JsonSerializable(typeof(CutOutData))]
 internal sealed partial class ContentJson : JsonSerializerContext { }
 
 public sealed class BuildOrderData

@@ -1,4 +1,4 @@
-using LittleBaker.Engine.Foundation;
+using System.Text.Json;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
 
@@ -35,37 +35,32 @@ public sealed class SceneValidator
             byName.TryAdd(o.Name, o);
         }
 
+        var check = new ComponentCheck(content, clipExists, (call, objectName) =>
+        {
+            var found = new List<string>();
+            CheckCall(call, objectName, byName, found.Add);
+            return found;
+        });
         foreach (var o in Walk(scene.Objects))
         {
             void Problem(string what) => problems.Add($"{fileName}: object \"{o.Name}\": {what}");
             if (o.Name.Length == 0) Problem("has no name");
-            CheckGraphic(o.Sprite, Problem);
-            CheckGraphic(o.Image, Problem);
-            if (o.Sprite != null && o.Image != null) Problem("has both a sprite and an image");
-            if (o.Collider is { Size: null } && o.Sprite == null && o.Image == null) Problem("collider has no size and no picture to take it from");
-            if (o.Collider is { Alpha: float least } && (least <= 0f || least > 1f)) Problem($"collider alpha {least} is not above 0 and at most 1");
-            if (o.Particles != null && !content.HasParticles(o.Particles.Preset)) Problem($"unknown particle preset \"{o.Particles.Preset}\"");
-            else if (o.Particles != null) CheckDamage(content.Particles(o.Particles.Preset).Sprite, Problem);
-            if (o.Sound != null && !clipExists(o.Sound.Clip)) Problem($"unknown sound \"{o.Sound.Clip}\"");
-            if (o.Animation != null)
-                foreach (var f in o.Animation.Frames)
-                    if (!content.Art.Has(f)) Problem($"animation frame \"{f}\" is not in the art");
-                    else CheckDamage(f, Problem);
-            if (o.Keyframes != null)
-                foreach (var k in o.Keyframes.Keys)
-                    if (k.Sprite != null && !content.Art.Has(k.Sprite)) Problem($"keyframe sprite \"{k.Sprite}\" is not in the art");
-                    else CheckDamage(k.Sprite, Problem);
-            if (o.Scroll != null && !o.Children.Exists(c => c.Name == o.Scroll.Content))
-                Problem($"scroll content \"{o.Scroll.Content}\" is not a child");
-            CheckButton(o, o.Button, byName, Problem);
-            CheckButton(o, o.SpriteButton, byName, Problem);
-            foreach (var s in o.Scripts) CheckScript(s, o, names, Problem);
-            if (o.More != null)
-                foreach (var (key, value) in o.More)
+            check.Owner = o;
+            foreach (var part in o.PartsIn(kinds))
+            {
+                object data;
+                try { data = part.Value; }
+                catch (JsonException e)
                 {
-                    if (!kinds.TryGet(key, out var kind)) { Problem($"unknown key \"{key}\"; known component kinds beyond the usual: {string.Join(", ", kinds.Keys)}"); continue; }
-                    foreach (var p in kind.Check(value, new ComponentCheck(content, o))) Problem(p);
+                    Problem(part.Kind.Describe(part.Data, e) + e.Message);
+                    continue;
                 }
+                foreach (var p in part.Kind.Check(data, check)) Problem(p);
+            }
+            foreach (var s in o.Scripts) CheckScript(s, o, names, Problem);
+            if (o.Components != null)
+                foreach (var key in o.Components.Keys)
+                    if (!kinds.TryGet(key, out _, out _)) Problem($"unknown key \"{key}\"; known component kinds: {string.Join(", ", kinds.Keys)}");
         }
 
         foreach (var (id, tweens) in scene.TweenGroups)
@@ -77,7 +72,7 @@ public sealed class SceneValidator
                     var entry = TweenGroupReader.Read(id, i, t, run: null);
                     void Problem(string what) => problems.Add($"{fileName}: tween group \"{id}\": entry {i + 1} (\"{t.Target}\"): {what}");
                     if (!names.Contains(t.Target)) Problem($"no object \"{t.Target}\"");
-                    else if (entry.Kind == TweenKind.Fade && byName.TryGetValue(t.Target, out var target) && target.Sprite == null && target.Image == null)
+                    else if (entry.Kind == TweenKind.Fade && byName.TryGetValue(t.Target, out var target) && !target.HasPicture)
                         Problem($"\"{t.Target}\" has no picture to fade");
                     if (t.Then != null) CheckCall(t.Then, t.Then.Object ?? "", byName, Problem);
                 }
@@ -87,22 +82,6 @@ public sealed class SceneValidator
         foreach (var call in scene.OnStart)
             CheckCall(call, call.Object ?? "", byName, what => problems.Add($"{fileName}: start call: {what}"));
         return problems;
-    }
-
-    private void CheckGraphic(GraphicData? g, Action<string> problem)
-    {
-        if (g == null) return;
-        if (g.Art.Length > 0 && !content.Art.Has(g.Art)) problem($"unknown art \"{g.Art}\"");
-        else CheckDamage(g.Art, problem);
-        if (!Color4.TryParse(g.Color, out _)) problem($"bad colour \"{g.Color}\"");
-    }
-
-    private void CheckButton(SceneObjectData o, ButtonData? button, Dictionary<string, SceneObjectData> byName, Action<string> problem)
-    {
-        if (button == null) return;
-        if (o.Sprite == null && o.Image == null && o.Collider == null) problem("button has no picture or collider to press");
-        if (button.Sound.Length > 0 && !clipExists(button.Sound)) problem($"unknown button sound \"{button.Sound}\"");
-        foreach (var call in button.Calls) CheckCall(call, call.Object ?? o.Name, byName, problem);
     }
 
     private void CheckCall(CallData call, string objectName, Dictionary<string, SceneObjectData> byName, Action<string> problem)

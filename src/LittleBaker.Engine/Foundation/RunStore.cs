@@ -17,4 +17,7 @@ public sealed class RunStore
         }
         return (T)value;
     }
+
+    /// <summary>Puts in the one value of a kind (a copy of another run's, say).</summary>
+    public void Set<T>(T value) where T : class, new() => items[typeof(T)] = value;
 }

@@ -3,6 +3,7 @@ using LittleBaker.Engine.Components;
 using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Kinds;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Motion;
 using LittleBaker.Engine.Platform;
@@ -24,8 +25,8 @@ public sealed class WorldOptions
     public Func<string, bool> ClipExists { get; init; } = _ => true;
     /// <summary>The art's opacity, for colliders that take presses only on their drawn shape.</summary>
     public IPictureAlpha PictureAlpha { get; init; } = NoPictureAlpha.Instance;
-    /// <summary>Component kinds beyond the built-in keys; the engine's own are always there.</summary>
-    public ComponentKinds Components { get; init; } = ComponentKinds.Engine();
+    /// <summary>The component kinds the scene data may name: the engine's, and any a game adds to them.</summary>
+    public ComponentKinds Components { get; init; } = EngineKinds.All();
     public int Seed { get; init; } = 1;
 }
 

@@ -15,6 +15,9 @@ public sealed class GameManager
     public string? shap_name;
     public string? scene_name;
 
+    /// <summary>A copy of this state, for a world of its own that rehearses a scene off screen.</summary>
+    public GameManager Copy() => (GameManager)MemberwiseClone();
+
     /// <summary>The one instance of this run, created empty on first use.</summary>
     public static GameManager Instance => World.Current.Store.Get<GameManager>();
 }

@@ -25,6 +25,9 @@ public sealed class ExitDialog : Script
     /// <summary>Set by the scene data: what stands behind the dialog and would peek out around it (the title), faded while it is in.</summary>
     public SceneObject[] hides = Array.Empty<SceneObject>();
 
+    /// <summary>Set by the scene data: panels that take the back key for themselves while open (the album, the grown-ups' corner).</summary>
+    public SceneObject[] waitsFor = Array.Empty<SceneObject>();
+
     private bool inView;
     // the press that sent the dialog away is still down: holding it must not bring the dialog back
     private bool sentAwayByBack;
@@ -54,6 +57,13 @@ public sealed class ExitDialog : Script
             return;
         }
         if (sentAwayByBack) return;
+        // a panel on top closes with this press; the press is spent on it, held or not
+        foreach (var panel in waitsFor)
+        {
+            if (!panel.ActiveInHierarchy) continue;
+            sentAwayByBack = true;
+            return;
+        }
         if (input.BackPressedThisFrame && inView)
         {
             XBtn();

@@ -68,7 +68,10 @@ public abstract class EatingScene : Script
     /// </summary>
     private void ReadyCarriedCake(SceneObject cake)
     {
-        cake.Require<BoxCollider>().Enabled = true;
+        var collider = cake.Require<BoxCollider>();
+        collider.Enabled = true;
+        // dressed since its collider was made: its pictures are new
+        collider.PrepareShape();
         if (cake.GetScript<CakeBite>() == null) cake.AddScript(World.Registry.Create(Rules.CarriedBite!));
         World.Tweens.PlayGroup(PlaceCakeGroup);
     }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace LittleBaker.Desktop.Tests.Kit;
 
-/// <summary>The X server's test pointer: moves and clicks as a real mouse would, for any window on the display.</summary>
+/// <summary>The X server's test pointer and keyboard: moves, clicks and taps keys as a real mouse and keyboard would, for any window on the display.</summary>
 public sealed class XPointer : IDisposable
 {
     [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
@@ -16,6 +16,13 @@ public sealed class XPointer : IDisposable
     [DllImport("libX11.so.6")] private static extern int XTranslateCoordinates(nint display, nint from, nint to, int x, int y, out int toX, out int toY, out nint child);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
+    [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(nint display, nuint keysym);
+
+    /// <summary>The X button numbers: 1 the left button, 8 the thumb's back button.</summary>
+    public const uint LeftButton = 1, BackButton = 8;
+    /// <summary>The X keysym of Escape.</summary>
+    public const uint EscapeKey = 0xff1b;
 
     private readonly nint display;
 
@@ -63,10 +70,19 @@ public sealed class XPointer : IDisposable
     }
 
     /// <summary>A press and its release sent together: they reach the window in one batch, well inside one frame.</summary>
-    public void QuickClick()
+    public void QuickClick(uint button = LeftButton)
     {
-        XTestFakeButtonEvent(display, 1, 1, 0);
-        XTestFakeButtonEvent(display, 1, 0, 0);
+        XTestFakeButtonEvent(display, button, 1, 0);
+        XTestFakeButtonEvent(display, button, 0, 0);
+        XFlush(display);
+    }
+
+    /// <summary>A key's press and release sent together, like <see cref="QuickClick"/>.</summary>
+    public void QuickTap(uint keysym)
+    {
+        uint code = XKeysymToKeycode(display, keysym);
+        XTestFakeKeyEvent(display, code, 1, 0);
+        XTestFakeKeyEvent(display, code, 0, 0);
         XFlush(display);
     }
 

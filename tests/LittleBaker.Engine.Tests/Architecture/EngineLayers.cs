@@ -17,7 +17,8 @@ internal static class EngineLayers
         new[] { "Motion" },                 // the one tween engine, its groups and key tables, the idle pulse
         new[] { "Scripting", "Rendering" }, // script hooks and sequences; the drawing order
         new[] { "Input" },                  // camera, input, pointer routing over the drawing order
-        new[] { "Content" },                // scene data, its reading, checking and catalogues
+        new[] { "Content" },                // scene data, its reading, checking and catalogues, the component registry
+        new[] { "Kinds" },                  // the engine's component kinds: each one's data, checks and build
         new[] { "Runtime" },                // the running game: World, scenes, building objects from data
     };
 

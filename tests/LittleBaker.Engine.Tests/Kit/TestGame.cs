@@ -1,6 +1,7 @@
 using LittleBaker.Engine.Content;
 using LittleBaker.Engine.Foundation;
 using LittleBaker.Engine.Input;
+using LittleBaker.Engine.Kinds;
 using LittleBaker.Engine.Model;
 using LittleBaker.Engine.Platform;
 using LittleBaker.Engine.Runtime;
@@ -18,8 +19,9 @@ public sealed class TestGame
     private InputState input;
 
     /// <param name="alpha">The pictures' opacity for shaped hit tests; none, presses are tested by boxes.</param>
+    /// <param name="kinds">The component kinds the data may name; the engine's when omitted.</param>
     /// <param name="gate">The grown-ups' gate; none, every outside page is refused.</param>
-    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null, IGrownUpsGate? gate = null)
+    public TestGame(ContentFixture content, string scene = "One", IPictureAlpha? alpha = null, ComponentKinds? kinds = null, IGrownUpsGate? gate = null)
     {
         World = new World(new WorldOptions
         {
@@ -30,6 +32,7 @@ public sealed class TestGame
             LinkOpener = Opener,
             Settings = new MemorySettingsStore(),
             PictureAlpha = alpha ?? NoPictureAlpha.Instance,
+            Components = kinds ?? EngineKinds.All(),
             Gate = gate ?? new ToldGate(pass: false),
         });
         World.Log.AddSink(Log);

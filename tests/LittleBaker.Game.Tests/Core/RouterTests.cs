@@ -70,9 +70,10 @@ public class RouterTests
     [InlineData("Shap_decoration", "Shapcake_eat")]
     [InlineData("Cake_decoration", "Qb_eat")]
     [InlineData("Rd_decoration", "Loading")]
+    [InlineData("Roundcake_eat", "Selection")]
     [InlineData("Selection", null)]
     [InlineData("MainMenu", null)]
-    public void Ahead_of_a_stage_is_the_scene_its_next_loads_and_of_a_menu_nothing(string scene, string? ahead)
+    public void Ahead_of_a_stage_is_the_scene_it_loads_next_and_of_a_menu_nothing(string scene, string? ahead)
     {
         var game = new TestGame(scene);
         Assert.Equal(scene, game.Scene);

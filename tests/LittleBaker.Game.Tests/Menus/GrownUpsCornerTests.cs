@@ -140,8 +140,11 @@ public class GrownUpsCornerTests
         game.Tap("grownups");
         game.HoldBack(true);
         game.Step();
+        game.RunFor(1f);
         game.HoldBack(false);
         game.Step();
         Assert.False(game.Find("GrownUpsPanel").ActiveSelf);
+        // the press was the corner's: the exit dialog stays away
+        Assert.Equal(LittleBaker.Game.Menus.ExitDialog.OutX, game.Find("ExitDialog").Position.X, 2);
     }
 }
