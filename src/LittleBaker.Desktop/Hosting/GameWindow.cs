@@ -134,7 +134,6 @@ public sealed class GameWindow
             finally
             {
                 gateLayer?.Dispose();
-                camera?.Dispose();
                 photos?.Dispose();
                 renderer?.ReleaseTargets();
                 textures?.Dispose();
@@ -176,7 +175,7 @@ public sealed class GameWindow
         world.Store.Get<PhotoDesk>().Album = album;
         photos = new PhotoTextures(new RaylibTextures(), log, album.Folder);
         textures.Photos = photos;
-        camera = new PhotoCamera(renderer, photos, log);
+        camera = new PhotoCamera(photos, log);
         if (stats != null) camera.Taken += stats.PhotoTaken;
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
@@ -210,6 +209,7 @@ public sealed class GameWindow
                 prepareIn = PrepareAfterFrames;
             }
             else textures.Want(SceneArt.Drawn(world));
+            if (SceneArt.HoldsCutOuts(world)) renderer.ExpectCutOuts();
             stats?.SceneLoaded();
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };

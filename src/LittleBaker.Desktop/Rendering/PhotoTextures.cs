@@ -60,11 +60,18 @@ public sealed class PhotoTextures : IDisposable
         return true;
     }
 
-    /// <summary>The photo just taken becomes "photo:latest": the camera's own texture, which the camera keeps and frees.</summary>
-    public void SetLatest(SpriteArt art) => loaded[PhotoDesk.LatestId] = (art, frame);
+    /// <summary>The photo just made becomes "photo:latest" (the picture is freed once on the GPU).</summary>
+    public void SetLatest(Raster raster)
+    {
+        ForgetLatest();
+        Keep(PhotoDesk.LatestId, raster);
+    }
 
-    /// <summary>The camera's texture is going: "photo:latest" shows nothing until the next photo.</summary>
-    public void ForgetLatest() => loaded.Remove(PhotoDesk.LatestId);
+    /// <summary>"photo:latest" shows nothing until the next photo is made.</summary>
+    public void ForgetLatest()
+    {
+        if (loaded.Remove(PhotoDesk.LatestId, out var old)) gpu.Unload(old.Art.Texture);
+    }
 
     /// <summary>Once per drawn frame: photos not drawn for a while leave the GPU (the latest stays).</summary>
     public void Pump()
@@ -82,7 +89,6 @@ public sealed class PhotoTextures : IDisposable
 
     public void Dispose()
     {
-        ForgetLatest();
         foreach (var resident in loaded.Values) gpu.Unload(resident.Art.Texture);
         loaded.Clear();
     }

@@ -27,6 +27,7 @@ public sealed class Renderer
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly DrawList drawList = new();
     private readonly CutTargets cutTargets = new();
+    private bool cutOutsWarm, warmCutOuts;
 
     public Renderer(SpriteTextures textures, GameLog log)
     {
@@ -94,22 +95,59 @@ public sealed class Renderer
         }
         if (activeClip != null) Scissor(viewport);
         cutTargets.ReleaseUnused();
+        if (warmCutOuts) WarmCutOuts(world, viewport);
     }
 
     /// <summary>
-    /// Draws only these objects, as they stand, into the viewport (a photo of the cake alone).
-    /// The photo is taken before the first bite, so nothing in it has cut-outs (a group drawn
-    /// through its own texture could not be drawn inside the photo's). The scissor is left on the viewport.
+    /// Says the scene may cut holes. A software GL makes its code for drawing into a texture and
+    /// for the holes' blends the first time they are used, which can take a tenth of a second, and
+    /// the holes' pictures must be read: they are drawn once, unseen, after the next frame, rather
+    /// than in the frame of the first bite.
     /// </summary>
-    public void DrawOnly(World world, Viewport viewport, IReadOnlySet<SceneObject> shown)
+    public void ExpectCutOuts()
     {
-        drawList.Build(world.Objects);
-        var camera = world.Camera;
-        Scissor(viewport);
-        foreach (var item in drawList.Items)
+        if (!cutOutsWarm) warmCutOuts = true;
+    }
+
+    /// <summary>Draws the scene's own holes and their edges once into a small texture of its own, which is then let go.</summary>
+    private void WarmCutOuts(World world, Viewport viewport)
+    {
+        warmCutOuts = false;
+        CutOut? cut = null;
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count && cut == null; i++) cut = all[i].Get<CutOut>();
+        if (cut?.Object.Get<Graphic>()?.Sprite is not string hole || !textures.TryGetArt(hole, out var mask)) return;
+        cutOutsWarm = true;
+        const int side = 16;
+        var target = LoadRenderTexture(side, side);
+        try
         {
-            if (item.Graphic is { } graphic && shown.Contains(graphic.Object)) DrawGraphic(graphic, camera, viewport, Vector2.Zero, inGroup: false);
-            else if (item.Particles is { } particles && shown.Contains(particles.Object)) DrawParticles(particles, camera);
+            Rlgl.DrawRenderBatchActive();
+            EndScissorMode();
+            BeginTextureMode(target);
+            ClearBackground(new Color(0, 0, 0, 0));
+            var into = new Rectangle(0, 0, side, side);
+            var whole = new Rectangle(0, 0, mask.Texture.Width, mask.Texture.Height);
+            DrawTexturePro(mask.Texture, whole, into, Vector2.Zero, 0f, Color.White);
+            if (cut.Edge is string edge && textures.TryGetArt(edge, out var rim))
+            {
+                Rlgl.SetBlendFactorsSeparate(GlDstAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+                BeginBlendMode(BlendMode.CustomSeparate);
+                DrawTexturePro(rim.Texture, new Rectangle(0, 0, rim.Texture.Width, rim.Texture.Height), into, Vector2.Zero, 0f, Color.White);
+            }
+            Rlgl.SetBlendFactorsSeparate(GlZero, GlOneMinusSrcAlpha, GlZero, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            DrawTexturePro(mask.Texture, whole, into, Vector2.Zero, 0f, Color.White);
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            EndTextureMode();
+            Scissor(viewport);
+            // drawn fully transparent: nothing shows, but the way onto the screen is made too
+            DrawTextureRec(target.Texture, new Rectangle(0, 0, side, -side), new Vector2(viewport.X, viewport.Y), new Color(0, 0, 0, 0));
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
         }
     }
 

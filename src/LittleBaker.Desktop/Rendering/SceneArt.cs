@@ -55,6 +55,14 @@ public static class SceneArt
         return ids;
     }
 
+    /// <summary>Whether the scene holds anything that may cut holes in what it draws.</summary>
+    public static bool HoldsCutOuts(World world)
+    {
+        foreach (var o in world.Objects.All)
+            if (o.Get<CutOut>() != null) return true;
+        return false;
+    }
+
     private static void AddDrawn(DrawItem item, World world, HashSet<string> ids)
     {
         if (item.Graphic is { Sprite: string sprite } graphic && !PhotoTextures.IsPhoto(sprite) && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);

@@ -2,8 +2,9 @@ namespace LittleBaker.Engine.Platform;
 
 /// <summary>
 /// The grown-ups' gate of the real game: a sum written in words ("What is four thousand three
-/// hundred and twelve plus forty-five?") answered on number buttons and confirmed with the tick. A child who
-/// cannot read yet cannot answer it, and luck does not open it either; the whole rule is here:
+/// hundred and twelve plus forty-five?") answered on number buttons and handed in with the tick.
+/// A child who cannot read yet cannot answer it, and luck does not open it either; the whole rule
+/// is here:
 /// <list type="bullet">
 /// <item>every answer from <see cref="LowestAnswer"/> to <see cref="HighestAnswer"/> is as likely
 /// as any other, so no answer seen once comes back more often than by chance;</item>
