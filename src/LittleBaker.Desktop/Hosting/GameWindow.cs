@@ -317,6 +317,8 @@ public sealed class GameWindow
             photos.Pump();
             if (prepareIn > 0 && --prepareIn == 0) PrepareAhead();
             TakeRehearsals();
+            // a frame that hands pictures to the workers ahead is doing a scene's one-off work
+            if (textures.PreparedCount > 0) stats?.NotSteady();
             stats?.FrameShown(textures.ResidentBytes, textures.WaitedFor, pressedThisFrame);
 
             if (first)
