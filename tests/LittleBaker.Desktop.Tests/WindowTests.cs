@@ -102,9 +102,7 @@ public class WindowTests
     {
         GameProcess.RequireDisplay();
         using var game = new GameProcess();
-        var folder = Path.Combine(game.Home, "config", "LittleBaker");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"accept\": 1}");
+        game.AcceptTerms();
         if (!Display.IsX) return;
         using var pointer = new XPointer();
 
@@ -112,11 +110,8 @@ public class WindowTests
         {
             if (line != "scene: MainMenu") return;
             Thread.Sleep(1500);
-            var window = pointer.FindWindow("Little Baker");
-            Assert.True(window != null, "the game's window is not on the display");
-            // the play button is 1.3 units below the centre; the view is 10 units high
-            var (x, y, width, height) = window.Value;
-            pointer.MoveTo(x + width / 2, y + height / 2 + (int)MathF.Round(1.3f * height / 10f));
+            // the play button is 1.3 units below the centre
+            pointer.MoveIntoGame(unitsBelowCentre: 1.3f);
             Thread.Sleep(300);
             pointer.QuickClick();
         }, "--scene", "MainMenu", "--exit-after", "8", "--mute", "--no-ads");
@@ -130,10 +125,9 @@ public class WindowTests
     [InlineData("Escape")]
     public void A_back_tap_quicker_than_a_frame_goes_back(string how)
     {
+        GameProcess.RequireDisplay();
         using var game = new GameProcess();
-        var folder = Path.Combine(game.Home, "config", "LittleBaker");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"accept\": 1}");
+        game.AcceptTerms();
         if (!Display.IsX) return;
         using var pointer = new XPointer();
 
@@ -141,10 +135,7 @@ public class WindowTests
         {
             if (line != "scene: Selection") return;
             Thread.Sleep(1500);
-            var window = pointer.FindWindow("Little Baker");
-            Assert.True(window != null, "the game's window is not on the display");
-            var (x, y, width, height) = window.Value;
-            pointer.MoveTo(x + width / 2, y + height / 2);
+            pointer.MoveIntoGame(unitsBelowCentre: 0f);
             Thread.Sleep(300);
             if (how == "Escape") pointer.QuickTap(XPointer.EscapeKey);
             else pointer.QuickClick(XPointer.BackButton);

@@ -49,6 +49,14 @@ public sealed class GameProcess : IDisposable
         foreach (var dir in Directory.GetDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
+    /// <summary>The run starts with the privacy card already answered, on the main menu and after.</summary>
+    public void AcceptTerms()
+    {
+        var folder = Path.Combine(Home, "config", "LittleBaker");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"accept\": 1}");
+    }
+
     public Result Run(params string[] args) => Run(null, args);
 
     /// <param name="whileRunning">Called with each line the game writes to standard output, as it comes.</param>

@@ -63,6 +63,15 @@ public sealed class XPointer : IDisposable
         }
     }
 
+    /// <summary>Moves over the game's window, the given world units below the middle of its 16:9 view (10 units high).</summary>
+    public void MoveIntoGame(float unitsBelowCentre)
+    {
+        var window = FindWindow("Little Baker");
+        Assert.True(window != null, "the game's window is not on the display");
+        var (x, y, width, height) = window.Value;
+        MoveTo(x + width / 2, y + height / 2 + (int)MathF.Round(unitsBelowCentre * height / 10f));
+    }
+
     public void MoveTo(int x, int y)
     {
         XTestFakeMotionEvent(display, -1, x, y, 0);
