@@ -5,6 +5,7 @@ using LittleBaker.Bench;
 // program, for start-up, draw and memory figures; --game measures another build of the game;
 // --window-only skips the headless figures. `-- monkey ...` runs the long seeded monkey instead (see MonkeyRun);
 // `-- prerender` remakes the first scene's shipped pictures (see ShippedArt); `-- tweens` gives the tween figures alone;
+// `-- frames [SCENE...]` gives the steady frame figures alone, of the scenes named or of all;
 // `-- eating` gives the biting figures alone, headless and in the window;
 // `-- idle [--game PATH]` gives the CPU time of an idle main menu with vsync off beside the bare program (see IdleCpuBench);
 // `-- gate` gives the grown-ups' gate's odds against a child tapping (see GateOdds);
@@ -21,6 +22,12 @@ if (args.Length > 0 && args[0] is "tweens" or "idle" or "photo")
     if (args[0] == "tweens") TweenBench.Run(report);
     else if (args[0] == "photo") PhotoBench.Run(report, gamePath);
     else IdleCpuBench.Run(report, gamePath);
+    foreach (var line in report) Console.WriteLine(line);
+    return 0;
+}
+if (args.Length > 0 && args[0] == "frames")
+{
+    WindowBench.RunFrames(report, gamePath, args[1..].Where(a => !a.StartsWith("--", StringComparison.Ordinal) && a != gamePath).ToArray());
     foreach (var line in report) Console.WriteLine(line);
     return 0;
 }

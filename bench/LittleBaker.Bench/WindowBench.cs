@@ -48,26 +48,7 @@ internal static class WindowBench
             Eat(report, game, bare, warmCache);
             if (eatingOnly) return;
             var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
-            double bareBusiest = 0;
-            string busiest = "";
-            report.Add("  frames (6 s each):");
-            var p50s = new List<double>();
-            var p99s = new List<double>();
-            foreach (var scene in content.BuildOrder)
-            {
-                if (!content.SceneExists(scene)) continue;
-                var frameDir = WriteFrame(scene);
-                var pairs = Paired(() => Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", "6")), () => Stats(Run(bare, null, frameDir, "6")));
-                var b = pairs.Select(x => x.Bare).ToArray();
-                double bareResident = Median(b.Select(x => x.Resident));
-                if (bareResident > bareBusiest) (bareBusiest, busiest) = (bareResident, scene);
-                double p50 = Ratio(pairs, x => x.P50), p99 = Ratio(pairs, x => x.P99);
-                p50s.Add(p50);
-                p99s.Add(p99);
-                report.Add(Invariant($"    {scene,-16} p50 {Median(pairs.Select(x => x.Game.P50)),6:F2} | {Median(b.Select(x => x.P50)),6:F2} ms  {p50,5:F2} x   p99 {Median(pairs.Select(x => x.Game.P99)),6:F2} | {Median(b.Select(x => x.P99)),6:F2} ms  {p99,5:F2} x")
-                    + Invariant($"   resident {Median(pairs.Select(x => x.Game.Resident)),6:F1} | {bareResident,6:F1} MiB  {Ratio(pairs, x => x.Resident),4:F2} x (peak)   {pairs.Max(x => x.Game.Allocated),5:F1} B a steady frame"));
-            }
-            report.Add(Invariant($"    over the scenes: p50 {p50s.Min():F2}-{p50s.Max():F2} x (median {Median(p50s):F2}), p99 {p99s.Min():F2}-{p99s.Max():F2} x (median {Median(p99s):F2})"));
+            var (bareBusiest, busiest) = Frames(report, game, bare, warmCache, content.BuildOrder.Where(content.SceneExists));
 
             report.Add("  start to first frame:");
             foreach (var scene in new[] { content.BuildOrder[0], UnshippedScene })
@@ -94,6 +75,53 @@ internal static class WindowBench
             RemoveWork();
         }
     }
+    /// <summary>Only the steady frame figures, of the scenes named (every scene when none is).</summary>
+    public static void RunFrames(List<string> report, string? gameOverride, IReadOnlyList<string> scenes)
+    {
+        if (Programs(report, gameOverride) is not var (game, bare)) return;
+        PrepareWork();
+        try
+        {
+            report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+            report.Add($"  each figure: game | bare program replaying the game's calls | median of {Pairs} alternating pairs' ratios");
+            var warmCache = Path.Combine(Work, "warm-cache");
+            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
+            Frames(report, game, bare, warmCache, scenes.Count > 0 ? scenes : content.BuildOrder.Where(content.SceneExists));
+            report.Add($"  load average at the end: {LoadAverage()}");
+        }
+        finally
+        {
+            RemoveWork();
+        }
+    }
+
+    /// <summary>Each scene's steady frames, game beside the bare program; gives the bare program's busiest scene by resident memory.</summary>
+    private static (double Mib, string Scene) Frames(List<string> report, string game, string bare, string warmCache, IEnumerable<string> scenes)
+    {
+        double bareBusiest = 0;
+        string busiest = "";
+        report.Add("  frames (6 s each):");
+        var p50s = new List<double>();
+        var p99s = new List<double>();
+        foreach (var scene in scenes)
+        {
+            var frameDir = WriteFrame(scene);
+            var pairs = Paired(() => Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", "6")), () => Stats(Run(bare, null, frameDir, "6")));
+            var b = pairs.Select(x => x.Bare).ToArray();
+            double bareResident = Median(b.Select(x => x.Resident));
+            if (bareResident > bareBusiest) (bareBusiest, busiest) = (bareResident, scene);
+            double p50 = Ratio(pairs, x => x.P50), p99 = Ratio(pairs, x => x.P99);
+            p50s.Add(p50);
+            p99s.Add(p99);
+            report.Add(Invariant($"    {scene,-16} p50 {Median(pairs.Select(x => x.Game.P50)),6:F2} | {Median(b.Select(x => x.P50)),6:F2} ms  {p50,5:F2} x   p99 {Median(pairs.Select(x => x.Game.P99)),6:F2} | {Median(b.Select(x => x.P99)),6:F2} ms  {p99,5:F2} x")
+                + Invariant($"   resident {Median(pairs.Select(x => x.Game.Resident)),6:F1} | {bareResident,6:F1} MiB  {Ratio(pairs, x => x.Resident),4:F2} x (peak)   {pairs.Max(x => x.Game.Allocated),5:F1} B a steady frame"));
+        }
+        if (p50s.Count > 0)
+            report.Add(Invariant($"    over the scenes: p50 {p50s.Min():F2}-{p50s.Max():F2} x (median {Median(p50s):F2}), p99 {p99s.Min():F2}-{p99s.Max():F2} x (median {Median(p99s):F2})"));
+        return (bareBusiest, busiest);
+    }
+
     /// <summary>
     /// The eating scenes while the bot bites: the frames that take a bite (a hole, crumbs, a
     /// squash) apart from the rest of the meal, which is set beside the minimal program drawing

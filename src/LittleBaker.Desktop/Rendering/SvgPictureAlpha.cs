@@ -25,8 +25,9 @@ public sealed class SvgPictureAlpha : IPictureAlpha
 
     public AlphaMask? MaskOf(string artId) => Entry(artId).Value;
 
+    // a factory capturing this would be a new object at every ask, and hit tests ask every frame
     private Lazy<AlphaMask?> Entry(string artId)
-        => masks.GetOrAdd(artId, id => new Lazy<AlphaMask?>(() => Read(id), LazyThreadSafetyMode.ExecutionAndPublication));
+        => masks.GetOrAdd(artId, static (id, self) => new Lazy<AlphaMask?>(() => self.Read(id), LazyThreadSafetyMode.ExecutionAndPublication), this);
 
     private AlphaMask? Read(string id)
     {
