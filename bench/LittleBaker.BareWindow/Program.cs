@@ -13,7 +13,9 @@ using static Raylib_cs.Raylib;
 // into a texture of its own ("B" begins one, "I" lines draw into it, plainly, painting on what is
 // there, or erasing, and "E" draws it on the screen).
 // Usage: LittleBaker.BareWindow FRAME_DIR SECONDS [--cap]; --cap draws no faster than the
-// monitor's refresh (60 when unknown), the game's own rule.
+// monitor's refresh (60 when unknown), the game's own rule, and waits as the game does: before a
+// frame starts, so a frame's time is its work alone.
+const int SwitchFrames = 3;
 var dir = args[0];
 double seconds = double.Parse(args[1], CultureInfo.InvariantCulture);
 bool capped = args.Contains("--cap");
@@ -22,11 +24,9 @@ var lines = File.ReadAllLines(Path.Combine(dir, "frame.txt"));
 SetTraceLogLevel(TraceLogLevel.Warning);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 InitWindow(1280, 720, "bare");
-if (capped)
-{
-    int reported = GetMonitorRefreshRate(GetCurrentMonitor());
-    SetTargetFPS(reported > 0 ? reported : 60);
-}
+int reported = GetMonitorRefreshRate(GetCurrentMonitor());
+double frameSeconds = 1.0 / (reported > 0 ? reported : 60);
+double nextFrame = double.NegativeInfinity;
 int textureCount = int.Parse(lines[0], CultureInfo.InvariantCulture);
 var textures = new Texture2D[textureCount];
 for (int i = 0; i < textureCount; i++)
@@ -91,6 +91,17 @@ var run = Stopwatch.StartNew();
 double? firstFrame = null;
 while (!WindowShouldClose() && run.Elapsed.TotalSeconds < seconds)
 {
+    if (capped)
+    {
+        double now = GetTime();
+        if (now < nextFrame)
+        {
+            WaitTime(nextFrame - now);
+            now = GetTime();
+        }
+        // a late frame starts the count again rather than hurrying the next ones
+        nextFrame = Math.Max(nextFrame + frameSeconds, now);
+    }
     frame.Restart();
     BeginDrawing();
     if (clear is Color paper) ClearBackground(paper);
@@ -149,11 +160,16 @@ long resident = Environment.WorkingSet;
 foreach (var t in textures) UnloadTexture(t);
 foreach (var t in targets) UnloadRenderTexture(t);
 CloseWindow();
+// steady: past the first frames, which the game counts as its scene's switch
+var steady = frameMs.Skip(SwitchFrames).Order().ToList();
 frameMs.Sort();
-double P(double share) => frameMs[Math.Min(frameMs.Count - 1, (int)Math.Ceiling(share * frameMs.Count) - 1)];
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frameMs.Count}  draw p50: {P(0.5):F2} ms  p99: {P(0.99):F2} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frameMs.Count}  draw p50: {P(frameMs, 0.5):F2} ms  p99: {P(frameMs, 0.99):F2} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady frames: {steady.Count}  draw p50: {P(steady, 0.5):F2} ms  p99: {P(steady, 0.99):F2} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrame:F0} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"resident: {resident / 1048576.0:F1} MiB at exit"));
+
+static double P(List<double> sorted, double share)
+    => sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(share * sorted.Count) - 1)];
 
 static Color ColorAt(string[] words, int from)
     => new(byte.Parse(words[from], CultureInfo.InvariantCulture), byte.Parse(words[from + 1], CultureInfo.InvariantCulture),

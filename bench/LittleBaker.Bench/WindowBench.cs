@@ -101,21 +101,21 @@ internal static class WindowBench
     {
         double bareBusiest = 0;
         string busiest = "";
-        report.Add("  frames (6 s each):");
+        report.Add("  steady frames (6 s each, both drawing no faster than the display, waiting before a frame; away from the switch and the scene's one-off work):");
         var p50s = new List<double>();
         var p99s = new List<double>();
         foreach (var scene in scenes)
         {
             var frameDir = WriteFrame(scene);
-            var pairs = Paired(() => Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", "6")), () => Stats(Run(bare, null, frameDir, "6")));
+            var pairs = Paired(() => Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", "6")), () => Stats(Run(bare, null, frameDir, "6", "--cap")));
             var b = pairs.Select(x => x.Bare).ToArray();
             double bareResident = Median(b.Select(x => x.Resident));
             if (bareResident > bareBusiest) (bareBusiest, busiest) = (bareResident, scene);
-            double p50 = Ratio(pairs, x => x.P50), p99 = Ratio(pairs, x => x.P99);
+            double p50 = Ratio(pairs, x => x.SteadyP50), p99 = Ratio(pairs, x => x.SteadyP99);
             p50s.Add(p50);
             p99s.Add(p99);
-            report.Add(Invariant($"    {scene,-16} p50 {Median(pairs.Select(x => x.Game.P50)),6:F2} | {Median(b.Select(x => x.P50)),6:F2} ms  {p50,5:F2} x   p99 {Median(pairs.Select(x => x.Game.P99)),6:F2} | {Median(b.Select(x => x.P99)),6:F2} ms  {p99,5:F2} x")
-                + Invariant($"   resident {Median(pairs.Select(x => x.Game.Resident)),6:F1} | {bareResident,6:F1} MiB  {Ratio(pairs, x => x.Resident),4:F2} x (peak)   {pairs.Max(x => x.Game.Allocated),5:F1} B a steady frame"));
+            report.Add(Invariant($"    {scene,-16} p50 {Median(pairs.Select(x => x.Game.SteadyP50)),6:F2} | {Median(b.Select(x => x.SteadyP50)),6:F2} ms  {p50,5:F2} x   p99 {Median(pairs.Select(x => x.Game.SteadyP99)),6:F2} | {Median(b.Select(x => x.SteadyP99)),6:F2} ms  {p99,5:F2} x")
+                + Invariant($"   every frame p99 {Median(pairs.Select(x => x.Game.P99)),6:F2} | {Median(b.Select(x => x.P99)),6:F2} ms   resident {Median(pairs.Select(x => x.Game.Resident)),6:F1} | {bareResident,6:F1} MiB  {Ratio(pairs, x => x.Resident),4:F2} x (peak)   {pairs.Max(x => x.Game.Allocated),5:F1} B a steady frame"));
         }
         if (p50s.Count > 0)
             report.Add(Invariant($"    over the scenes: p50 {p50s.Min():F2}-{p50s.Max():F2} x (median {Median(p50s):F2}), p99 {p99s.Min():F2}-{p99s.Max():F2} x (median {Median(p99s):F2})"));
@@ -134,7 +134,7 @@ internal static class WindowBench
         {
             var frameDir = WriteFrame(scene, line, bites: 8);
             var g = Stats(RunGame(game, warmCache, "--scene", scene, "--autoplay", line, "--exit-after", "8"));
-            var b = Stats(Run(bare, null, frameDir, "6"));
+            var b = Stats(Run(bare, null, frameDir, "6", "--cap"));
             report.Add(Invariant($"    {scene,-16} {g.Presses,3:F0} frames with a press: median {g.PressMedian,6:F2} ms, mean {g.PressMean,6:F2} ms, worst {g.PressWorst,6:F2} ms, {g.PressBytes,6:F0} B a frame")
                 + Invariant($"   every frame: p50 {g.P50,6:F2} | {b.P50,6:F2} ms  {g.P50 / b.P50,5:F2} x   p99 {g.P99,6:F2} | {b.P99,6:F2} ms  {g.P99 / b.P99,5:F2} x   {g.Allocated,5:F1} B a steady frame"));
         }
@@ -376,18 +376,19 @@ internal static class WindowBench
 
     private static string ColorText(Color c) => Invariant($"{c.R} {c.G} {c.B} {c.A}");
 
-    private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch, double Allocated,
+    private readonly record struct RunStats(double P50, double P99, double SteadyP50, double SteadyP99, double FirstFrame, double Resident, double Switch, double Allocated,
         double Presses = double.NaN, double PressMean = double.NaN, double PressMedian = double.NaN, double PressWorst = double.NaN, double PressBytes = double.NaN);
 
     private static RunStats Stats(string output)
     {
-        double p50 = double.NaN, p99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
+        double p50 = double.NaN, p99 = double.NaN, steadyP50 = double.NaN, steadyP99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
         double presses = double.NaN, pressMean = double.NaN, pressMedian = double.NaN, pressWorst = double.NaN, pressBytes = double.NaN;
         foreach (var raw in output.Split('\n'))
         {
             var words = raw.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
             double After(string word) => double.Parse(words[Array.IndexOf(words, word) + 1], CultureInfo.InvariantCulture);
             if (raw.StartsWith("frames:", StringComparison.Ordinal)) { p50 = After("p50:"); p99 = After("p99:"); }
+            else if (raw.StartsWith("steady frames:", StringComparison.Ordinal)) { steadyP50 = After("p50:"); steadyP99 = After("p99:"); }
             else if (raw.StartsWith("first frame:", StringComparison.Ordinal)) first = After("frame:");
             else if (raw.StartsWith("sampled peak:", StringComparison.Ordinal)) resident = After("peak:");
             else if (raw.StartsWith("scene switch:", StringComparison.Ordinal)) change = After("frame");
@@ -401,7 +402,7 @@ internal static class WindowBench
                 pressBytes = double.Parse(words[^4], CultureInfo.InvariantCulture);
             }
         }
-        return new RunStats(p50, p99, first, resident, change, allocated, presses, pressMean, pressMedian, pressWorst, pressBytes);
+        return new RunStats(p50, p99, steadyP50, steadyP99, first, resident, change, allocated, presses, pressMean, pressMedian, pressWorst, pressBytes);
     }
 
     private static double Median(IEnumerable<double> values)

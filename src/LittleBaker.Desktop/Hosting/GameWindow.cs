@@ -317,8 +317,9 @@ public sealed class GameWindow
             photos.Pump();
             if (prepareIn > 0 && --prepareIn == 0) PrepareAhead();
             TakeRehearsals();
-            // a frame that hands pictures to the workers ahead is doing a scene's one-off work
-            if (textures.PreparedCount > 0) stats?.NotSteady();
+            // a frame that hands pictures to the workers ahead is doing a scene's one-off work, and
+            // so is one beside a rehearsal or the cache's filling, which take cores from the drawing
+            if (textures.PreparedCount > 0 || rehearsal.Running || textures.Filling) stats?.NotSteady();
             stats?.FrameShown(textures.ResidentBytes, textures.WaitedFor, pressedThisFrame);
 
             if (first)
