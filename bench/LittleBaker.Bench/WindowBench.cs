@@ -24,6 +24,8 @@ internal static class WindowBench
 {
     private const int Width = 1280, Height = 720;
     private const int Pairs = 3;
+    /// <summary>Seconds of a scene's frames the bare program can replay: the longest run of it measured.</summary>
+    private const int RecordedSeconds = 10;
     private const int Autoplays = 3;
     /// <summary>A scene whose pictures are not shipped pre-rendered: a cold start into it reads every SVG.</summary>
     private const string UnshippedScene = "Dusting 2";
@@ -256,12 +258,14 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// One frame of a scene as the game's renderer issues it, for the bare program to replay: its
-    /// pictures as raw pixels (cut as the game cuts them), whether the frame is cleared, and each
-    /// call in order: blended and unblended quads, one-colour rectangles, particles, scissor
-    /// changes and cut objects drawn through a texture of their own. The window is the view's own
-    /// shape, so there are no bars; the game runs without ads. With a cake line, the frame after the
-    /// bot has taken that many bites of its cake.
+    /// The frames of a scene as the game's renderer issues them, for the bare program to replay:
+    /// their pictures as raw pixels (cut as the game cuts them), and for each frame whether it is
+    /// cleared and each call in order: blended and unblended quads, one-colour rectangles,
+    /// particles, scissor changes and cut objects drawn through a texture of their own. The window
+    /// is the view's own shape, so there are no bars; the game runs without ads. Without a cake
+    /// line, every frame of the scene's first <see cref="RecordedSeconds"/> at 60 a second, as it
+    /// moves on by itself (a hint coming up, particles, the loading screen going on to the menu);
+    /// with one, the one frame after the bot has taken that many bites of its cake.
     /// </summary>
     internal static string WriteFrame(string scene, string? line = null, int bites = 0)
     {
@@ -283,10 +287,7 @@ internal static class WindowBench
             // the cake settles after the last bite's squash
             for (int i = 0; i < 30; i++) world.Step(1f / 60f, idle);
         }
-        else
-            for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
         var list = new DrawList();
-        list.Build(world.Objects);
         var art = world.Content.Art;
         var textures = new List<string>();
         var pictures = new Dictionary<string, (int Index, ArtCrop Crop, RasterLook Look)>();
@@ -306,6 +307,17 @@ internal static class WindowBench
             return pictures[id] = known;
         }
         var calls = new StringBuilder();
+        int frames = bites > 0 ? 1 : RecordedSeconds * 60;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            // the game's first frame steps its world once too
+            if (bites == 0) world.Step(1f / 60f, idle);
+            list.Build(world.Objects);
+            WriteCalls();
+        }
+        File.WriteAllText(Path.Combine(dir, "frame.txt"), $"{textures.Count}\n{string.Join('\n', textures)}\n{calls}".TrimEnd('\n'));
+        return dir;
+
         string QuadText(int texture, (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source) at, Color tint, float shiftX = 0f, float shiftY = 0f)
         {
             var (dest, origin, rotation, source) = at;
@@ -313,65 +325,73 @@ internal static class WindowBench
         }
         void Scissor((int L, int T, int W, int H) area) => calls.AppendLine(Invariant($"s {area.L} {area.T} {area.W} {area.H}"));
 
-        bool covered = list.Items.Count > 0 && list.Items[0].Clip == null && list.Items[0].Graphic is { Sprite: string firstId } first && art.Has(firstId)
-            && Picture(firstId) is var cover && Renderer.CoversView(first, cover.Look, cover.Crop, camera, viewport);
-        var whole = (viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        Rect? clip = null;
-        Scissor(whole);
-        foreach (var item in list.Items)
+        void WriteCalls()
         {
-            if (item.Clip != clip)
+            bool covered = list.Items.Count > 0 && list.Items[0].Clip == null && list.Items[0].Graphic is { Sprite: string firstId } first && art.Has(firstId)
+                && Picture(firstId) is var cover && Renderer.CoversView(first, cover.Look, cover.Crop, camera, viewport);
+            calls.AppendLine($"clear {(covered ? "none" : ColorText(GameWindow.Paper))}");
+            var whole = (viewport.X, viewport.Y, viewport.Width, viewport.Height);
+            Rect? clip = null;
+            Scissor(whole);
+            foreach (var item in list.Items)
             {
-                clip = item.Clip;
-                Scissor(clip is Rect c ? Renderer.ClipArea(c, camera, viewport) : whole);
-            }
-            var (l, t, cw, ch) = clip is Rect area ? Renderer.ClipArea(area, camera, viewport) : whole;
-            if (item.Group is { } group)
-            {
-                // as the game draws a cut object: into its own texture, rims and holes there, then onto the screen
-                if (Renderer.GroupArea(group, camera, viewport) is not var (left, top, width, height)) continue;
-                calls.AppendLine(Invariant($"B {CutTargets.SizeFor(width)} {CutTargets.SizeFor(height)}"));
-                foreach (var inside in group.Items)
+                if (item.Clip != clip)
                 {
-                    var g = inside.Graphic!;
-                    if (g.Sprite is not { } sprite || !art.Has(sprite) || !Renderer.CanBeSeen(g, camera)) continue;
-                    var tex = Picture(sprite);
-                    if (Renderer.Place(g, tex.Crop, camera) is { } at) calls.AppendLine("I 0 " + QuadText(tex.Index, at, Tint.Premultiplied(g.Color), -left, -top));
+                    clip = item.Clip;
+                    Scissor(clip is Rect c ? Renderer.ClipArea(c, camera, viewport) : whole);
                 }
-                foreach (var cut in group.CutOuts)
+                var (l, t, cw, ch) = clip is Rect area ? Renderer.ClipArea(area, camera, viewport) : whole;
+                if (item.Group is { } group)
                 {
-                    var hole = cut.Object.Get<LittleBaker.Engine.Components.Graphic>()!;
-                    if (cut.Edge is { } edge)
+                    // as the game draws a cut object: into its own texture, rims and holes there, then onto the screen
+                    if (Renderer.GroupArea(group, camera, viewport) is not var (left, top, width, height)) continue;
+                    calls.AppendLine(Invariant($"B {CutTargets.SizeFor(width)} {CutTargets.SizeFor(height)}"));
+                    foreach (var inside in group.Items)
                     {
-                        var rim = Picture(edge);
-                        if (Renderer.Place(hole, art.SizeOf(edge), rim.Crop, camera) is { } at) calls.AppendLine("I 1 " + QuadText(rim.Index, at, Tint.Premultiplied(hole.Color), -left, -top));
+                        var g = inside.Graphic!;
+                        if (g.Sprite is not { } sprite || !art.Has(sprite) || !Renderer.CanBeSeen(g, camera)) continue;
+                        var tex = Picture(sprite);
+                        if (Renderer.Place(g, tex.Crop, camera) is { } at) calls.AppendLine("I 0 " + QuadText(tex.Index, at, Tint.Premultiplied(g.Color), -left, -top));
                     }
-                    var mask = Picture(hole.Sprite!);
-                    if (Renderer.Place(hole, hole.Size, mask.Crop, camera) is { } spot) calls.AppendLine("I 2 " + QuadText(mask.Index, spot, Tint.Premultiplied(hole.Color), -left, -top));
+                    foreach (var cut in group.CutOuts)
+                    {
+                        var hole = cut.Object.Get<LittleBaker.Engine.Components.Graphic>()!;
+                        if (cut.Edge is { } edge)
+                        {
+                            var rim = Picture(edge);
+                            if (Renderer.Place(hole, art.SizeOf(edge), rim.Crop, camera) is { } at) calls.AppendLine("I 1 " + QuadText(rim.Index, at, Tint.Premultiplied(hole.Color), -left, -top));
+                        }
+                        var mask = Picture(hole.Sprite!);
+                        if (Renderer.Place(hole, hole.Size, mask.Crop, camera) is { } spot) calls.AppendLine("I 2 " + QuadText(mask.Index, spot, Tint.Premultiplied(hole.Color), -left, -top));
+                    }
+                    calls.AppendLine(Invariant($"E {left} {top} {width} {height} {l} {t} {cw} {ch}"));
+                    continue;
                 }
-                calls.AppendLine(Invariant($"E {left} {top} {width} {height} {l} {t} {cw} {ch}"));
-                continue;
+                if (item.Particles is { } effect && art.Has(effect.Preset.Sprite))
+                {
+                    var sprite = Picture(effect.Preset.Sprite);
+                    foreach (ref readonly var p in effect.Alive)
+                        if (Renderer.PlaceParticle(p, effect, sprite.Crop, camera) is var (pd, po, pr, ps, pt)) calls.AppendLine("q " + QuadText(sprite.Index, (pd, po, pr, ps), pt));
+                }
+                if (item.Graphic is not { Sprite: string id } graphic || !art.Has(id) || !Renderer.CanBeSeen(graphic, camera)) continue;
+                var (index, crop, look) = Picture(id);
+                if (Renderer.Place(graphic, crop, camera) is not { } place) continue;
+                var tint = Tint.Premultiplied(graphic.Color);
+                if (look.Plain is Color plain)
+                {
+                    var (dest, origin, rotation, _) = place;
+                    calls.AppendLine(Invariant($"r {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} ") + ColorText(Tint.Times(plain, tint)));
+                }
+                else if (Renderer.DrawnUnblended(look, tint, place.Dest, viewport)) calls.AppendLine("o " + QuadText(index, place, tint));
+                else
+                {
+                    calls.AppendLine("q " + QuadText(index, place, tint));
+                    // a picture drawn lighter is drawn once more, added
+                    if (graphic.Lighten > 0f)
+                        calls.AppendLine("q " + QuadText(index, place, Tint.Premultiplied(graphic.Lighten, graphic.Lighten, graphic.Lighten, graphic.Alpha) with { A = 0 }));
+                }
             }
-            if (item.Particles is { } effect && art.Has(effect.Preset.Sprite))
-            {
-                var sprite = Picture(effect.Preset.Sprite);
-                foreach (ref readonly var p in effect.Alive)
-                    if (Renderer.PlaceParticle(p, effect, sprite.Crop, camera) is var (pd, po, pr, ps, pt)) calls.AppendLine("q " + QuadText(sprite.Index, (pd, po, pr, ps), pt));
-            }
-            if (item.Graphic is not { Sprite: string id } graphic || !art.Has(id) || !Renderer.CanBeSeen(graphic, camera)) continue;
-            var (index, crop, look) = Picture(id);
-            if (Renderer.Place(graphic, crop, camera) is not { } place) continue;
-            var tint = Tint.Premultiplied(graphic.Color);
-            if (look.Plain is Color plain)
-            {
-                var (dest, origin, rotation, _) = place;
-                calls.AppendLine(Invariant($"r {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} ") + ColorText(Tint.Times(plain, tint)));
-            }
-            else calls.AppendLine((Renderer.DrawnUnblended(look, tint, place.Dest, viewport) ? "o " : "q ") + QuadText(index, place, tint));
         }
-        var clear = covered ? "none" : ColorText(GameWindow.Paper);
-        File.WriteAllText(Path.Combine(dir, "frame.txt"), $"{textures.Count}\n{string.Join('\n', textures)}\nclear {clear}\n{calls}".TrimEnd('\n'));
-        return dir;
     }
 
     private static string ColorText(Color c) => Invariant($"{c.R} {c.G} {c.B} {c.A}");
