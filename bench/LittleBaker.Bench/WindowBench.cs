@@ -69,19 +69,7 @@ internal static class WindowBench
             }
             report.Add(Invariant($"    over the scenes: p50 {p50s.Min():F2}-{p50s.Max():F2} x (median {Median(p50s):F2}), p99 {p99s.Min():F2}-{p99s.Max():F2} x (median {Median(p99s):F2})"));
 
-            report.Add("  start to first frame:");
-            foreach (var scene in new[] { content.BuildOrder[0], UnshippedScene })
-            {
-                // the first scene is where a start with no scene named goes: its pictures ship with the game
-                var into = scene == content.BuildOrder[0] ? Array.Empty<string>() : new[] { "--scene", scene };
-                var frameDir = WriteFrame(scene);
-                int run = 0;
-                var cold = Paired(() => Stats(RunGame(game, Path.Combine(Work, $"cold-{scene.Replace(' ', '_')}-{run++}"), into.Concat(new[] { "--exit-after", "1" }).ToArray())),
-                    () => Stats(Run(bare, null, frameDir, "1")));
-                var warm = Paired(() => Stats(RunGame(game, warmCache, into.Concat(new[] { "--exit-after", "1" }).ToArray())), () => Stats(Run(bare, null, frameDir, "1")));
-                foreach (var (name, pairs) in new[] { ("cold", cold), ("warm", warm) })
-                    report.Add(Invariant($"    {scene,-10} {name} art cache {Median(pairs.Select(x => x.Game.FirstFrame)),6:F0} | {Median(pairs.Select(x => x.Bare.FirstFrame)),6:F0} ms  {Ratio(pairs, x => x.FirstFrame):F2} x"));
-            }
+            Starts(report, game, bare, warmCache, content.BuildOrder[0], Pairs);
 
             report.Add($"  {Autoplays} autoplays of every line (--time-scale 4), resident against the bare program's busiest scene ({busiest}, {bareBusiest:F1} MiB):");
             var worst = new List<double>();
@@ -94,6 +82,49 @@ internal static class WindowBench
             RemoveWork();
         }
     }
+    /// <summary>`-- start`: only the start figures, with as many pairs as asked (a start is short, and swayed more by the machine than a run of frames).</summary>
+    public static void RunStarts(List<string> report, string? gameOverride, int pairs)
+    {
+        if (Programs(report, gameOverride) is not var (game, bare)) return;
+        PrepareWork();
+        try
+        {
+            report.Add($"start to first frame ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+            report.Add($"  each figure: game | bare program replaying the game's calls | median of {pairs} alternating pairs' ratios");
+            var warmCache = Path.Combine(Work, "warm-cache");
+            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
+            Starts(report, game, bare, warmCache, content.BuildOrder[0], pairs);
+            report.Add($"  load average at the end: {LoadAverage()}");
+        }
+        finally
+        {
+            RemoveWork();
+        }
+    }
+
+    /// <summary>
+    /// Start to first frame with an empty art cache (a first start) and with a filled one, into the
+    /// first scene (where a start with no scene named goes: its pictures ship with the game) and
+    /// into one whose pictures do not ship.
+    /// </summary>
+    private static void Starts(List<string> report, string game, string bare, string warmCache, string firstScene, int pairs)
+    {
+        report.Add("  start to first frame:");
+        foreach (var scene in new[] { firstScene, UnshippedScene })
+        {
+            var into = scene == firstScene ? Array.Empty<string>() : new[] { "--scene", scene };
+            var frameDir = WriteFrame(scene);
+            int run = 0;
+            var cold = Paired(() => Stats(RunGame(game, Path.Combine(Work, $"cold-{scene.Replace(' ', '_')}-{run++}"), into.Concat(new[] { "--exit-after", "1" }).ToArray())),
+                () => Stats(Run(bare, null, frameDir, "1")), pairs);
+            var warm = Paired(() => Stats(RunGame(game, warmCache, into.Concat(new[] { "--exit-after", "1" }).ToArray())), () => Stats(Run(bare, null, frameDir, "1")), pairs);
+            foreach (var (name, runs) in new[] { ("cold", cold), ("warm", warm) })
+                report.Add(Invariant($"    {scene,-10} {name} art cache {Median(runs.Select(x => x.Game.FirstFrame)),6:F0} | {Median(runs.Select(x => x.Bare.FirstFrame)),6:F0} ms  {Ratio(runs, x => x.FirstFrame):F2} x")
+                    + Invariant($"   (pairs' ratios {string.Join(", ", runs.Select(x => (x.Game.FirstFrame / x.Bare.FirstFrame).ToString("F2", CultureInfo.InvariantCulture)))})"));
+        }
+    }
+
     /// <summary>
     /// The eating scenes while the bot bites: the frames that take a bite (a hole, crumbs, a
     /// squash) apart from the rest of the meal, which is set beside the minimal program drawing
@@ -143,10 +174,10 @@ internal static class WindowBench
     }
 
     /// <summary>Runs the game and the bare program by turns, the game first.</summary>
-    private static List<(RunStats Game, RunStats Bare)> Paired(Func<RunStats> game, Func<RunStats> bare)
+    private static List<(RunStats Game, RunStats Bare)> Paired(Func<RunStats> game, Func<RunStats> bare, int count = Pairs)
     {
         var pairs = new List<(RunStats, RunStats)>();
-        for (int i = 0; i < Pairs; i++) pairs.Add((game(), bare()));
+        for (int i = 0; i < count; i++) pairs.Add((game(), bare()));
         return pairs;
     }
 
