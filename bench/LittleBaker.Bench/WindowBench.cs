@@ -24,8 +24,8 @@ internal static class WindowBench
 {
     private const int Width = 1280, Height = 720;
     private const int Pairs = 3;
-    /// <summary>Seconds of a scene's frames the bare program can replay: the longest run of it measured.</summary>
-    private const int RecordedSeconds = 10;
+    /// <summary>Seconds a steady frames' run lasts.</summary>
+    private const int FramesSeconds = 6;
     private const int Autoplays = 3;
     /// <summary>A scene whose pictures are not shipped pre-rendered: a cold start into it reads every SVG.</summary>
     private const string UnshippedScene = "Dusting 2";
@@ -52,19 +52,7 @@ internal static class WindowBench
             var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
             var (bareBusiest, busiest) = Frames(report, game, bare, warmCache, content.BuildOrder.Where(content.SceneExists));
 
-            report.Add("  start to first frame:");
-            foreach (var scene in new[] { content.BuildOrder[0], UnshippedScene })
-            {
-                // the first scene is where a start with no scene named goes: its pictures ship with the game
-                var into = scene == content.BuildOrder[0] ? Array.Empty<string>() : new[] { "--scene", scene };
-                var frameDir = WriteFrame(scene);
-                int run = 0;
-                var cold = Paired(() => Stats(RunGame(game, Path.Combine(Work, $"cold-{scene.Replace(' ', '_')}-{run++}"), into.Concat(new[] { "--exit-after", "1" }).ToArray())),
-                    () => Stats(Run(bare, null, frameDir, "1")));
-                var warm = Paired(() => Stats(RunGame(game, warmCache, into.Concat(new[] { "--exit-after", "1" }).ToArray())), () => Stats(Run(bare, null, frameDir, "1")));
-                foreach (var (name, pairs) in new[] { ("cold", cold), ("warm", warm) })
-                    report.Add(Invariant($"    {scene,-10} {name} art cache {Median(pairs.Select(x => x.Game.FirstFrame)),6:F0} | {Median(pairs.Select(x => x.Bare.FirstFrame)),6:F0} ms  {Ratio(pairs, x => x.FirstFrame):F2} x"));
-            }
+            Starts(report, game, bare, warmCache, content.BuildOrder[0], Pairs);
 
             report.Add($"  {Autoplays} autoplays of every line (--time-scale 4), resident against the bare program's busiest scene ({busiest}, {bareBusiest:F1} MiB):");
             var worst = new List<double>();
@@ -77,6 +65,7 @@ internal static class WindowBench
             RemoveWork();
         }
     }
+
     /// <summary>Only the steady frame figures, of the scenes named (every scene when none is).</summary>
     public static void RunFrames(List<string> report, string? gameOverride, IReadOnlyList<string> scenes)
     {
@@ -98,6 +87,27 @@ internal static class WindowBench
         }
     }
 
+    /// <summary>`-- start`: only the start figures, with as many pairs as asked (a start is short, and swayed more by the machine than a run of frames).</summary>
+    public static void RunStarts(List<string> report, string? gameOverride, int pairs)
+    {
+        if (Programs(report, gameOverride) is not var (game, bare)) return;
+        PrepareWork();
+        try
+        {
+            report.Add($"start to first frame ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+            report.Add($"  each figure: game | bare program replaying the game's calls | median of {pairs} alternating pairs' ratios");
+            var warmCache = Path.Combine(Work, "warm-cache");
+            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
+            Starts(report, game, bare, warmCache, content.BuildOrder[0], pairs);
+            report.Add($"  load average at the end: {LoadAverage()}");
+        }
+        finally
+        {
+            RemoveWork();
+        }
+    }
+
     /// <summary>Each scene's steady frames, game beside the bare program; gives the bare program's busiest scene by resident memory.</summary>
     private static (double Mib, string Scene) Frames(List<string> report, string game, string bare, string warmCache, IEnumerable<string> scenes)
     {
@@ -108,8 +118,9 @@ internal static class WindowBench
         var p99s = new List<double>();
         foreach (var scene in scenes)
         {
-            var frameDir = WriteFrame(scene);
-            var pairs = Paired(() => Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", "6")), () => Stats(Run(bare, null, frameDir, "6", "--cap")));
+            var frameDir = WriteFrame(scene, seconds: FramesSeconds);
+            var seconds = FramesSeconds.ToString(CultureInfo.InvariantCulture);
+            var pairs = Paired(() => Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", seconds)), () => Stats(Run(bare, null, frameDir, seconds, "--cap")));
             var b = pairs.Select(x => x.Bare).ToArray();
             double bareResident = Median(b.Select(x => x.Resident));
             if (bareResident > bareBusiest) (bareBusiest, busiest) = (bareResident, scene);
@@ -122,6 +133,28 @@ internal static class WindowBench
         if (p50s.Count > 0)
             report.Add(Invariant($"    over the scenes: p50 {p50s.Min():F2}-{p50s.Max():F2} x (median {Median(p50s):F2}), p99 {p99s.Min():F2}-{p99s.Max():F2} x (median {Median(p99s):F2})"));
         return (bareBusiest, busiest);
+    }
+
+    /// <summary>
+    /// Start to first frame with an empty art cache (a first start) and with a filled one, into the
+    /// first scene (where a start with no scene named goes: its pictures ship with the game) and
+    /// into one whose pictures do not ship.
+    /// </summary>
+    private static void Starts(List<string> report, string game, string bare, string warmCache, string firstScene, int pairs)
+    {
+        report.Add("  start to first frame:");
+        foreach (var scene in new[] { firstScene, UnshippedScene })
+        {
+            var into = scene == firstScene ? Array.Empty<string>() : new[] { "--scene", scene };
+            var frameDir = WriteFrame(scene);
+            int run = 0;
+            var cold = Paired(() => Stats(RunGame(game, Path.Combine(Work, $"cold-{scene.Replace(' ', '_')}-{run++}"), into.Concat(new[] { "--exit-after", "1" }).ToArray())),
+                () => Stats(Run(bare, null, frameDir, "1")), pairs);
+            var warm = Paired(() => Stats(RunGame(game, warmCache, into.Concat(new[] { "--exit-after", "1" }).ToArray())), () => Stats(Run(bare, null, frameDir, "1")), pairs);
+            foreach (var (name, runs) in new[] { ("cold", cold), ("warm", warm) })
+                report.Add(Invariant($"    {scene,-10} {name} art cache {Median(runs.Select(x => x.Game.FirstFrame)),6:F0} | {Median(runs.Select(x => x.Bare.FirstFrame)),6:F0} ms  {Ratio(runs, x => x.FirstFrame):F2} x")
+                    + Invariant($"   (pairs' ratios {string.Join(", ", runs.Select(x => (x.Game.FirstFrame / x.Bare.FirstFrame).ToString("F2", CultureInfo.InvariantCulture)))})"));
+        }
     }
 
     /// <summary>
@@ -173,10 +206,10 @@ internal static class WindowBench
     }
 
     /// <summary>Runs the game and the bare program by turns, the game first.</summary>
-    private static List<(RunStats Game, RunStats Bare)> Paired(Func<RunStats> game, Func<RunStats> bare)
+    private static List<(RunStats Game, RunStats Bare)> Paired(Func<RunStats> game, Func<RunStats> bare, int count = Pairs)
     {
         var pairs = new List<(RunStats, RunStats)>();
-        for (int i = 0; i < Pairs; i++) pairs.Add((game(), bare()));
+        for (int i = 0; i < count; i++) pairs.Add((game(), bare()));
         return pairs;
     }
 
@@ -262,14 +295,15 @@ internal static class WindowBench
     /// their pictures as raw pixels (cut as the game cuts them), and for each frame whether it is
     /// cleared and each call in order: blended and unblended quads, one-colour rectangles,
     /// particles, scissor changes and cut objects drawn through a texture of their own. The window
-    /// is the view's own shape, so there are no bars; the game runs without ads. Without a cake
-    /// line, every frame of the scene's first <see cref="RecordedSeconds"/> at 60 a second, as it
+    /// is the view's own shape, so there are no bars; the game runs without ads. With
+    /// <paramref name="seconds"/>, every frame of the scene's first seconds at 60 a second, as it
     /// moves on by itself (a hint coming up, particles, the loading screen going on to the menu);
-    /// with one, the one frame after the bot has taken that many bites of its cake.
+    /// with a cake line, the one frame after the bot has taken that many bites of its cake; else
+    /// the one frame three seconds in.
     /// </summary>
-    internal static string WriteFrame(string scene, string? line = null, int bites = 0)
+    internal static string WriteFrame(string scene, string? line = null, int bites = 0, int seconds = 0)
     {
-        var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_') + (bites > 0 ? $"-{bites}-bites" : ""));
+        var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_') + (bites > 0 ? $"-{bites}-bites" : "") + (seconds > 0 ? $"-{seconds}-s" : ""));
         if (Directory.Exists(dir)) return dir;
         Directory.CreateDirectory(dir);
         var world = HeadlessWorld.Create();
@@ -287,6 +321,8 @@ internal static class WindowBench
             // the cake settles after the last bite's squash
             for (int i = 0; i < 30; i++) world.Step(1f / 60f, idle);
         }
+        else if (seconds == 0)
+            for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
         var list = new DrawList();
         var art = world.Content.Art;
         var textures = new List<string>();
@@ -307,11 +343,10 @@ internal static class WindowBench
             return pictures[id] = known;
         }
         var calls = new StringBuilder();
-        int frames = bites > 0 ? 1 : RecordedSeconds * 60;
-        for (int frame = 0; frame < frames; frame++)
+        for (int frame = 0; frame < Math.Max(1, seconds * 60); frame++)
         {
             // the game's first frame steps its world once too
-            if (bites == 0) world.Step(1f / 60f, idle);
+            if (seconds > 0) world.Step(1f / 60f, idle);
             list.Build(world.Objects);
             WriteCalls();
         }
