@@ -17,8 +17,9 @@ namespace LittleBaker.Bench;
 /// frame of the scene. Game and bare runs alternate, each figure's ratio is the median of the
 /// pairs' ratios (a busy machine sways a pair together more than it sways two runs apart):
 /// frame p50/p99 per scene, start to first frame with a cold and a warm art cache into the first
-/// scene (whose pictures ship) and into one whose pictures do not, and, over three autoplays of
-/// every line, the worst switch frame and the resident memory.
+/// scene and into a stage named on the command line (and into that stage by a copy of the game
+/// that ships no pictures, so every first picture is read from its SVG), and, over three
+/// autoplays of every line, the worst switch frame and the resident memory.
 /// </summary>
 internal static class WindowBench
 {
@@ -27,8 +28,8 @@ internal static class WindowBench
     /// <summary>Seconds a steady frames' run lasts.</summary>
     private const int FramesSeconds = 6;
     private const int Autoplays = 3;
-    /// <summary>A scene whose pictures are not shipped pre-rendered: a cold start into it reads every SVG.</summary>
-    private const string UnshippedScene = "Dusting 2";
+    /// <summary>A stage a start names on the command line, with more pictures in its first frame than the first scene.</summary>
+    private const string NamedScene = "Dusting 2";
     private static readonly (string Scene, string Line)[] Eating =
         { ("Shapcake_eat", "Button1"), ("Castal_eat", "Button2"), ("Qb_eat", "Button3"), ("Roundcake_eat", "Button4") };
     private static readonly string Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
@@ -137,24 +138,46 @@ internal static class WindowBench
 
     /// <summary>
     /// Start to first frame with an empty art cache (a first start) and with a filled one, into the
-    /// first scene (where a start with no scene named goes: its pictures ship with the game) and
-    /// into one whose pictures do not ship.
+    /// first scene (where a start with no scene named goes) and into a stage named on the command
+    /// line; and a first start into that stage by a copy of the game without the pictures it ships
+    /// made ahead, which has to read its first pictures from their SVGs.
     /// </summary>
     private static void Starts(List<string> report, string game, string bare, string warmCache, string firstScene, int pairs)
     {
         report.Add("  start to first frame:");
-        foreach (var scene in new[] { firstScene, UnshippedScene })
+        var unshipped = WithoutShippedArt(game);
+        foreach (var (scene, name, program, cacheFolder) in new (string, string, string, Func<int, string>)[]
         {
-            var into = scene == firstScene ? Array.Empty<string>() : new[] { "--scene", scene };
+            (firstScene, "cold art cache", game, run => Path.Combine(Work, $"cold-first-{run}")),
+            (firstScene, "warm art cache", game, _ => warmCache),
+            (NamedScene, "cold art cache", game, run => Path.Combine(Work, $"cold-named-{run}")),
+            (NamedScene, "warm art cache", game, _ => warmCache),
+            (NamedScene, "cold, none shipped", unshipped, run => Path.Combine(Work, $"cold-unshipped-{run}")),
+        })
+        {
+            var args = (scene == firstScene ? Array.Empty<string>() : new[] { "--scene", scene }).Concat(new[] { "--exit-after", "1" }).ToArray();
             var frameDir = WriteFrame(scene);
             int run = 0;
-            var cold = Paired(() => Stats(RunGame(game, Path.Combine(Work, $"cold-{scene.Replace(' ', '_')}-{run++}"), into.Concat(new[] { "--exit-after", "1" }).ToArray())),
-                () => Stats(Run(bare, null, frameDir, "1")), pairs);
-            var warm = Paired(() => Stats(RunGame(game, warmCache, into.Concat(new[] { "--exit-after", "1" }).ToArray())), () => Stats(Run(bare, null, frameDir, "1")), pairs);
-            foreach (var (name, runs) in new[] { ("cold", cold), ("warm", warm) })
-                report.Add(Invariant($"    {scene,-10} {name} art cache {Median(runs.Select(x => x.Game.FirstFrame)),6:F0} | {Median(runs.Select(x => x.Bare.FirstFrame)),6:F0} ms  {Ratio(runs, x => x.FirstFrame):F2} x")
-                    + Invariant($"   (pairs' ratios {string.Join(", ", runs.Select(x => (x.Game.FirstFrame / x.Bare.FirstFrame).ToString("F2", CultureInfo.InvariantCulture)))})"));
+            var runs = Paired(() => Stats(RunGame(program, cacheFolder(run++), args)), () => Stats(Run(bare, null, frameDir, "1")), pairs);
+            report.Add(Invariant($"    {scene,-10} {name,-18} {Median(runs.Select(x => x.Game.FirstFrame)),6:F0} | {Median(runs.Select(x => x.Bare.FirstFrame)),6:F0} ms  {Ratio(runs, x => x.FirstFrame):F2} x")
+                + Invariant($"   (pairs' ratios {string.Join(", ", runs.Select(x => (x.Game.FirstFrame / x.Bare.FirstFrame).ToString("F2", CultureInfo.InvariantCulture)))})"));
         }
+    }
+
+    /// <summary>A copy of the game's folder whose content holds no pictures made ahead; gives its program.</summary>
+    private static string WithoutShippedArt(string game)
+    {
+        var from = Path.GetDirectoryName(game)!;
+        var to = Path.Combine(Work, "game-none-shipped");
+        var shipped = Path.Combine(from, "content", GameWindow.ShippedArtFolder);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            if (file.StartsWith(shipped + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy, overwrite: true);
+        }
+        return Path.Combine(to, Path.GetFileName(game));
     }
 
     /// <summary>
