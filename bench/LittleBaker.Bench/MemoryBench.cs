@@ -21,12 +21,15 @@ internal static class MemoryBench
             report.Add($"memory (load average {WindowBench.LoadAverage()} at the start); game: {game}");
             var warmCache = WindowBench.FillWarmCache(game);
             var content = new ContentCatalog(ContentCatalog.DefaultRoot);
+            // the bare program as the frame figures run it: every picture of the scene's first seconds, drawn no faster than the display
+            var seconds = WindowBench.FramesSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string Frames(string scene) => WindowBench.WriteFrame(scene, seconds: WindowBench.FramesSeconds);
             var residents = new List<(string Scene, double Mib)>();
             foreach (var scene in content.BuildOrder.Where(content.SceneExists))
-                residents.Add((scene, WindowBench.Stats(WindowBench.Run(bare, null, WindowBench.WriteFrame(scene), "4")).Resident));
+                residents.Add((scene, WindowBench.Stats(WindowBench.Run(bare, null, Frames(scene), seconds, "--cap")).Resident));
             var (busiest, bareBusiest) = residents.MaxBy(x => x.Mib);
             report.Add(WindowBench.Invariant($"  the bare program's resident peak per scene: {residents.Min(x => x.Mib):F1}-{bareBusiest:F1} MiB (median {WindowBench.Median(residents.Select(x => x.Mib)):F1}), busiest {busiest}"));
-            var bareParts = ResidentParts.Of(ResidentParts.AtPeak(WindowBench.Start(bare, null, WindowBench.WriteFrame(busiest), "4")));
+            var bareParts = ResidentParts.Of(ResidentParts.AtPeak(WindowBench.Start(bare, null, Frames(busiest), seconds, "--cap")));
             report.Add($"  {Autoplays} autoplays of every line (--time-scale 4), against {busiest}:");
             var highest = new ResidentParts.Peak();
             for (int i = 0; i < Autoplays; i++) WindowBench.Autoplay(report, game, warmCache, bareBusiest, highest.Sample);

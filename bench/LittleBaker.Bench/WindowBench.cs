@@ -26,7 +26,7 @@ internal static class WindowBench
     private const int Width = 1280, Height = 720;
     private const int Pairs = 3;
     /// <summary>Seconds a steady frames' run lasts.</summary>
-    private const int FramesSeconds = 6;
+    internal const int FramesSeconds = 6;
     private const int Autoplays = 3;
     /// <summary>A stage a start names on the command line, with more pictures in its first frame than the first scene.</summary>
     private const string NamedScene = "Dusting 2";
@@ -319,7 +319,8 @@ internal static class WindowBench
         for (int i = 0; i <= menus.Count; i++)
         {
             double from = i == 0 ? double.NegativeInfinity : menus[i - 1].AtSeconds, to = i < menus.Count ? menus[i].AtSeconds : double.PositiveInfinity;
-            var inside = samples.Where(s => s.At >= from && s.At < to).ToList();
+            // a sample after the process ended reads nothing
+            var inside = samples.Where(s => s.At >= from && s.At < to && s.Mib > 0).ToList();
             if (inside.Count == 0) continue;
             var stage = visits.FirstOrDefault(v => v.AtSeconds > from && v.AtSeconds < to && v.Scene is not ("Loading" or "Selection" or "MainMenu")).Scene;
             string name = i == 0 ? "start" : i == menus.Count ? "menu at the end" : stage ?? "menu";
