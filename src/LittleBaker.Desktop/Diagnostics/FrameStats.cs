@@ -13,7 +13,7 @@ namespace LittleBaker.Desktop.Diagnostics;
 public sealed class FrameStats
 {
     /// <summary>Frames after a scene switch that count as the switch.</summary>
-    private const int SwitchFrames = 3;
+    public const int SwitchFrames = 3;
 
     /// <summary>
     /// Frame times are counted in steps of 10 microseconds up to a quarter second (a longer frame
@@ -34,6 +34,10 @@ public sealed class FrameStats
     private int betweenCollections;
     private double worstBetweenMs;
     private long lastWaited, waitedFrames;
+    /// <summary>Which pictures were waited for, where, first ones only: a long list says no more than its start.</summary>
+    private const int WaitsListed = 16;
+    private readonly List<string> waits = new();
+    private int waitsUnlisted;
     private double worstWaitedMs;
     private long pressFrames, pressAllocated, notCounted;
     private double pressMs, worstPressMs;
@@ -62,6 +66,14 @@ public sealed class FrameStats
 
     /// <summary>Bytes allocated in this frame by something that is not the game (the playthrough bot).</summary>
     public void NotCounted(long bytes) => notCounted += bytes;
+
+    /// <summary>A frame after the first is waiting for a picture not yet on the GPU, in a scene.</summary>
+    public void WaitedFor(string scene, string picture)
+    {
+        if (firstFrameMs == null) return;
+        if (waits.Count < WaitsListed) waits.Add($"{scene} {picture}");
+        else waitsUnlisted++;
+    }
 
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
     public void SceneLoaded() => framesSinceSwitch = 0;
@@ -129,7 +141,8 @@ public sealed class FrameStats
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"collections between frames: {betweenCollections}, longest {worstBetweenMs:F2} ms\n");
-        text += string.Create(CultureInfo.InvariantCulture, $"waited for pictures: {waitedFrames} frames after the first, worst {worstWaitedMs:F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"waited for pictures: {waitedFrames} frames after the first, worst {worstWaitedMs:F2} ms")
+            + (waits.Count == 0 ? "" : $" ({string.Join(", ", waits)}{(waitsUnlisted > 0 ? $" and {waitsUnlisted} more" : "")})") + "\n";
         text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a steady frame, over {steadyFrames} frames\n");
         if (photos > 0)
             text += string.Create(CultureInfo.InvariantCulture, $"photos: {photos}, capture worst {worstCaptureMs:F2} ms on the game thread, its frame worst {worstPhotoFrameMs:F2} ms\n");
