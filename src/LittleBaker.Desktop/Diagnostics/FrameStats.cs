@@ -25,8 +25,12 @@ public sealed class FrameStats
     private long frames;
     private readonly Stopwatch frame = new();
     private double? firstFrameMs;
+    /// <summary>A frame's time at 60 frames a second: a switch frame longer than that is seen.</summary>
+    private const double FrameMs = 1000.0 / 60;
     private int framesSinceSwitch = int.MaxValue;
-    private double worstSwitchMs;
+    private double worstSwitchMs, thisSwitchMs;
+    private string switchScene = "", worstSwitchScene = "";
+    private int switches, slowSwitches;
     private long peakResident;
     private long peakTextures, lastTextures;
     private long frameAllocatedFrom, steadyAllocated, steadyFrames;
@@ -76,7 +80,12 @@ public sealed class FrameStats
     }
 
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
-    public void SceneLoaded() => framesSinceSwitch = 0;
+    public void SceneLoaded(string scene)
+    {
+        framesSinceSwitch = 0;
+        switchScene = scene;
+        thisSwitchMs = 0;
+    }
 
     /// <summary>Called when a photo was taken in this frame, with the game thread's time for it.</summary>
     public void PhotoTaken(double captureMs)
@@ -121,7 +130,16 @@ public sealed class FrameStats
         frameCounts[(int)Math.Min(frameCounts.Length - 1, ms / StepMs)]++;
         frames++;
         // the first scene's switch is the start, which the first-frame figure already counts
-        if (firstFrameMs != null && framesSinceSwitch < SwitchFrames) worstSwitchMs = Math.Max(worstSwitchMs, ms);
+        if (firstFrameMs != null && framesSinceSwitch < SwitchFrames)
+        {
+            thisSwitchMs = Math.Max(thisSwitchMs, ms);
+            if (ms > worstSwitchMs) (worstSwitchMs, worstSwitchScene) = (ms, switchScene);
+            if (framesSinceSwitch == SwitchFrames - 1)
+            {
+                switches++;
+                if (thisSwitchMs > FrameMs) slowSwitches++;
+            }
+        }
         if (firstFrameMs != null && waitedFor != lastWaited)
         {
             waitedFrames++;
@@ -139,7 +157,7 @@ public sealed class FrameStats
         var text = string.Create(CultureInfo.InvariantCulture,
             $"frames: {frames}  draw p50: {Percentile(0.50):F2} ms  p99: {Percentile(0.99):F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
-        text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms (into {worstSwitchScene}); {slowSwitches} of {switches} switches had a frame over {FrameMs:F1} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"collections between frames: {betweenCollections}, longest {worstBetweenMs:F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"waited for pictures: {waitedFrames} frames after the first, worst {worstWaitedMs:F2} ms")
             + (waits.Count == 0 ? "" : $" ({string.Join(", ", waits)}{(waitsUnlisted > 0 ? $" and {waitsUnlisted} more" : "")})") + "\n";

@@ -214,7 +214,7 @@ public sealed class GameWindow
                 textures.WantSmall(rehearsal.SwitchedOff(name), SmallPictureBytes);
             }
             else textures.Want(SceneArt.Drawn(world));
-            stats?.SceneLoaded();
+            stats?.SceneLoaded(name);
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };
         if (!world.Boot(first)) return false;
