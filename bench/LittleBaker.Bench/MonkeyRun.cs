@@ -7,9 +7,11 @@ namespace LittleBaker.Bench;
 
 /// <summary>
 /// The long monkey run: `monkey [--seed N] [--events N] [--duration SECONDS] [--scene NAME|launch]
-/// [--window 16:9|4:3|21:9|tiny] [--episode-events N] [--threads N]`. Episodes go round the
+/// [--stay] [--window 16:9|4:3|21:9|tiny] [--episode-events N] [--threads N]`. Episodes go round the
 /// starts (launch and every built scene of the build order) and the window shapes, on all cores,
-/// until the events or the time are used up. Exits 1 when it found anything.
+/// until the events or the time are used up. With `--stay` (and a scene) an episode ends when the
+/// game leaves that scene and the next starts in it again, so the events stay in the scene asked for.
+/// Exits 1 when it found anything.
 /// </summary>
 internal static class MonkeyRun
 {
@@ -19,6 +21,7 @@ internal static class MonkeyRun
         long events = long.MaxValue, episodeEvents = 20_000;
         double? duration = null;
         string? scene = null, window = null;
+        bool stay = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -28,6 +31,7 @@ internal static class MonkeyRun
                 case "--events": events = long.Parse(Value(), CultureInfo.InvariantCulture); break;
                 case "--duration": duration = double.Parse(Value(), CultureInfo.InvariantCulture); break;
                 case "--scene": scene = Value(); break;
+                case "--stay": stay = true; break;
                 case "--window": window = Value(); break;
                 case "--episode-events": episodeEvents = long.Parse(Value(), CultureInfo.InvariantCulture); break;
                 case "--threads": threads = int.Parse(Value(), CultureInfo.InvariantCulture); break;
@@ -35,6 +39,11 @@ internal static class MonkeyRun
             }
         }
         if (events == long.MaxValue && duration == null) events = 1_000_000;
+        if (stay && (scene ?? "launch") == "launch")
+        {
+            Console.Error.WriteLine("monkey: --stay needs --scene NAME, a built scene to stay in");
+            return 2;
+        }
 
         var content = new ContentCatalog(ContentCatalog.DefaultRoot);
         var starts = new string?[] { null }.Concat(content.BuildOrder.Where(content.SceneExists)).ToList();
@@ -60,8 +69,13 @@ internal static class MonkeyRun
                 if (share <= 0) return null;
                 handedOut += share;
                 int i = next++;
-                return new MonkeyEpisode(seed + i, starts[i % starts.Count], windows[i / starts.Count % windows.Length], share);
+                return new MonkeyEpisode(seed + i, starts[i % starts.Count], windows[i / starts.Count % windows.Length], share, stay);
             }
+        }
+        // an episode that ended early on its way out of the scene gives its unplayed events to the next
+        void GiveBack(long unplayed)
+        {
+            lock (gate) handedOut -= unplayed;
         }
 
         var workers = Enumerable.Range(0, threads).Select(_ => Task.Run(() =>
@@ -70,7 +84,12 @@ internal static class MonkeyRun
             while (NextEpisode() is { } episode)
             {
                 var folder = Directory.CreateTempSubdirectory("littlebaker-monkey-");
-                try { mine.Add(Monkey.Run(episode, folder.FullName)); }
+                try
+                {
+                    var played = Monkey.Run(episode, folder.FullName);
+                    GiveBack(episode.Events - played.Events);
+                    mine.Add(played);
+                }
                 finally { folder.Delete(recursive: true); }
             }
             return mine;

@@ -7,10 +7,11 @@ using LittleBaker.Engine.Platform;
 namespace LittleBaker.Bench;
 
 /// <summary>
-/// `-- prerender`: makes the first scene's pictures at the window's opening scales (with ads on,
-/// the view above the banner's strip; with them off, the whole window) into the game's content
-/// (content/prerendered), so a first start draws without the SVG reader. Run it again when that
-/// scene's art changes; a stale picture is only not used.
+/// `-- prerender`: makes the pictures a start into each scene draws first (see <see cref="StartArt"/>)
+/// at the window's opening scales (with ads on, the view above the banner's strip; with them
+/// off, the whole window) into the game's content (content/prerendered), so a first start, into
+/// any scene, draws without the SVG reader. Run it again when a scene's first pictures change; a
+/// stale picture is only not used (and the desktop tests say which).
 /// </summary>
 internal static class ShippedArt
 {
@@ -21,16 +22,15 @@ internal static class ShippedArt
         var folder = Path.Combine(Root, "src", "LittleBaker.Game", "content", GameWindow.ShippedArtFolder);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         var content = new ContentCatalog(ContentCatalog.DefaultRoot);
-        var first = content.BuildOrder[0];
-        var world = HeadlessWorld.Create();
-        world.Boot(first);
-        var ids = new SortedSet<string>(new ArtNeighbourhood(content).ArtOf(first), StringComparer.Ordinal);
-        ids.UnionWith(SceneArt.Of(world));
+        var ids = new SortedSet<string>(StringComparer.Ordinal);
+        // a first run's scenes, and a later run's (the menu asks for the terms only until they are answered)
+        foreach (var scene in content.BuildOrder.Where(content.SceneExists))
+            foreach (var answered in new[] { false, true })
+                ids.UnionWith(StartArt.Of(HeadlessWorld.Create(answered), scene));
         var shipped = RasterCache.Shipped(folder);
         var scales = new[] { new HouseAds(enabled: true), new HouseAds(enabled: false) }
             .Select(ads => ScreenLayout.Of(GameWindow.StartWidth, GameWindow.StartHeight, AdLayer.StripFor(ads, content.Art)).View.PixelScale)
             .Distinct().ToArray();
-        long bytes = 0;
         foreach (var scale in scales)
             foreach (var id in ids)
             {
@@ -40,8 +40,9 @@ internal static class ShippedArt
                 using var raster = SvgRasterizer.Rasterize(svg, w, h);
                 shipped.Save(id, svg, raster);
             }
+        long bytes = 0;
         foreach (var file in Directory.EnumerateFiles(folder)) bytes += new FileInfo(file).Length;
-        Console.WriteLine($"{ids.Count} pictures of \"{first}\" at scales {string.Join(", ", scales)} in {folder}, {bytes / 1024} KiB");
+        Console.WriteLine($"{ids.Count} pictures that starts into the {content.BuildOrder.Count} scenes draw first, at scales {string.Join(", ", scales)}, in {folder}: {bytes / 1024} KiB");
         return 0;
     }
 }

@@ -17,16 +17,19 @@ namespace LittleBaker.Bench;
 /// frame of the scene. Game and bare runs alternate, each figure's ratio is the median of the
 /// pairs' ratios (a busy machine sways a pair together more than it sways two runs apart):
 /// frame p50/p99 per scene, start to first frame with a cold and a warm art cache into the first
-/// scene (whose pictures ship) and into one whose pictures do not, and, over three autoplays of
-/// every line, the worst switch frame and the resident memory.
+/// scene and into a stage named on the command line (and into that stage by a copy of the game
+/// that ships no pictures, so every first picture is read from its SVG), and, over three
+/// autoplays of every line, the worst switch frame and the resident memory.
 /// </summary>
 internal static class WindowBench
 {
     private const int Width = 1280, Height = 720;
     private const int Pairs = 3;
+    /// <summary>Seconds a steady frames' run lasts.</summary>
+    private const int FramesSeconds = 6;
     private const int Autoplays = 3;
-    /// <summary>A scene whose pictures are not shipped pre-rendered: a cold start into it reads every SVG.</summary>
-    private const string UnshippedScene = "Dusting 2";
+    /// <summary>A stage a start names on the command line, with more pictures in its first frame than the first scene.</summary>
+    private const string NamedScene = "Dusting 2";
     private static readonly (string Scene, string Line)[] Eating =
         { ("Shapcake_eat", "Button1"), ("Castal_eat", "Button2"), ("Qb_eat", "Button3"), ("Roundcake_eat", "Button4") };
     private static readonly string Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
@@ -48,40 +51,9 @@ internal static class WindowBench
             Eat(report, game, bare, warmCache);
             if (eatingOnly) return;
             var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
-            double bareBusiest = 0;
-            string busiest = "";
-            report.Add("  frames (6 s each):");
-            var p50s = new List<double>();
-            var p99s = new List<double>();
-            foreach (var scene in content.BuildOrder)
-            {
-                if (!content.SceneExists(scene)) continue;
-                var frameDir = WriteFrame(scene);
-                var pairs = Paired(() => Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", "6")), () => Stats(Run(bare, null, frameDir, "6")));
-                var b = pairs.Select(x => x.Bare).ToArray();
-                double bareResident = Median(b.Select(x => x.Resident));
-                if (bareResident > bareBusiest) (bareBusiest, busiest) = (bareResident, scene);
-                double p50 = Ratio(pairs, x => x.P50), p99 = Ratio(pairs, x => x.P99);
-                p50s.Add(p50);
-                p99s.Add(p99);
-                report.Add(Invariant($"    {scene,-16} p50 {Median(pairs.Select(x => x.Game.P50)),6:F2} | {Median(b.Select(x => x.P50)),6:F2} ms  {p50,5:F2} x   p99 {Median(pairs.Select(x => x.Game.P99)),6:F2} | {Median(b.Select(x => x.P99)),6:F2} ms  {p99,5:F2} x")
-                    + Invariant($"   resident {Median(pairs.Select(x => x.Game.Resident)),6:F1} | {bareResident,6:F1} MiB  {Ratio(pairs, x => x.Resident),4:F2} x (peak)   {pairs.Max(x => x.Game.Allocated),5:F1} B a steady frame"));
-            }
-            report.Add(Invariant($"    over the scenes: p50 {p50s.Min():F2}-{p50s.Max():F2} x (median {Median(p50s):F2}), p99 {p99s.Min():F2}-{p99s.Max():F2} x (median {Median(p99s):F2})"));
+            var (bareBusiest, busiest) = Frames(report, game, bare, warmCache, content.BuildOrder.Where(content.SceneExists));
 
-            report.Add("  start to first frame:");
-            foreach (var scene in new[] { content.BuildOrder[0], UnshippedScene })
-            {
-                // the first scene is where a start with no scene named goes: its pictures ship with the game
-                var into = scene == content.BuildOrder[0] ? Array.Empty<string>() : new[] { "--scene", scene };
-                var frameDir = WriteFrame(scene);
-                int run = 0;
-                var cold = Paired(() => Stats(RunGame(game, Path.Combine(Work, $"cold-{scene.Replace(' ', '_')}-{run++}"), into.Concat(new[] { "--exit-after", "1" }).ToArray())),
-                    () => Stats(Run(bare, null, frameDir, "1")));
-                var warm = Paired(() => Stats(RunGame(game, warmCache, into.Concat(new[] { "--exit-after", "1" }).ToArray())), () => Stats(Run(bare, null, frameDir, "1")));
-                foreach (var (name, pairs) in new[] { ("cold", cold), ("warm", warm) })
-                    report.Add(Invariant($"    {scene,-10} {name} art cache {Median(pairs.Select(x => x.Game.FirstFrame)),6:F0} | {Median(pairs.Select(x => x.Bare.FirstFrame)),6:F0} ms  {Ratio(pairs, x => x.FirstFrame):F2} x"));
-            }
+            Starts(report, game, bare, warmCache, content.BuildOrder[0], Pairs);
 
             report.Add($"  {Autoplays} autoplays of every line (--time-scale 4), resident against the bare program's busiest scene ({busiest}, {bareBusiest:F1} MiB):");
             ThreeAutoplays(report, game, warmCache, bareBusiest);
@@ -92,6 +64,120 @@ internal static class WindowBench
             RemoveWork();
         }
     }
+
+    /// <summary>Only the steady frame figures, of the scenes named (every scene when none is).</summary>
+    public static void RunFrames(List<string> report, string? gameOverride, IReadOnlyList<string> scenes)
+    {
+        if (Programs(report, gameOverride) is not var (game, bare)) return;
+        PrepareWork();
+        try
+        {
+            report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+            report.Add($"  each figure: game | bare program replaying the game's calls | median of {Pairs} alternating pairs' ratios");
+            var warmCache = Path.Combine(Work, "warm-cache");
+            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
+            Frames(report, game, bare, warmCache, scenes.Count > 0 ? scenes : content.BuildOrder.Where(content.SceneExists));
+            report.Add($"  load average at the end: {LoadAverage()}");
+        }
+        finally
+        {
+            RemoveWork();
+        }
+    }
+
+    /// <summary>`-- start`: only the start figures, with as many pairs as asked (a start is short, and swayed more by the machine than a run of frames).</summary>
+    public static void RunStarts(List<string> report, string? gameOverride, int pairs)
+    {
+        if (Programs(report, gameOverride) is not var (game, bare)) return;
+        PrepareWork();
+        try
+        {
+            report.Add($"start to first frame ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+            report.Add($"  each figure: game | bare program replaying the game's calls | median of {pairs} alternating pairs' ratios");
+            var warmCache = Path.Combine(Work, "warm-cache");
+            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
+            Starts(report, game, bare, warmCache, content.BuildOrder[0], pairs);
+            report.Add($"  load average at the end: {LoadAverage()}");
+        }
+        finally
+        {
+            RemoveWork();
+        }
+    }
+
+    /// <summary>Each scene's steady frames, game beside the bare program; gives the bare program's busiest scene by resident memory.</summary>
+    private static (double Mib, string Scene) Frames(List<string> report, string game, string bare, string warmCache, IEnumerable<string> scenes)
+    {
+        double bareBusiest = 0;
+        string busiest = "";
+        report.Add("  steady frames (6 s each, both drawing no faster than the display, waiting before a frame; away from the switch and the scene's one-off work):");
+        var p50s = new List<double>();
+        var p99s = new List<double>();
+        foreach (var scene in scenes)
+        {
+            var frameDir = WriteFrame(scene, seconds: FramesSeconds);
+            var seconds = FramesSeconds.ToString(CultureInfo.InvariantCulture);
+            var pairs = Paired(() => Stats(RunGame(game, warmCache, "--scene", scene, "--exit-after", seconds)), () => Stats(Run(bare, null, frameDir, seconds, "--cap")));
+            var b = pairs.Select(x => x.Bare).ToArray();
+            double bareResident = Median(b.Select(x => x.Resident));
+            if (bareResident > bareBusiest) (bareBusiest, busiest) = (bareResident, scene);
+            double p50 = Ratio(pairs, x => x.SteadyP50), p99 = Ratio(pairs, x => x.SteadyP99);
+            p50s.Add(p50);
+            p99s.Add(p99);
+            report.Add(Invariant($"    {scene,-16} p50 {Median(pairs.Select(x => x.Game.SteadyP50)),6:F2} | {Median(b.Select(x => x.SteadyP50)),6:F2} ms  {p50,5:F2} x   p99 {Median(pairs.Select(x => x.Game.SteadyP99)),6:F2} | {Median(b.Select(x => x.SteadyP99)),6:F2} ms  {p99,5:F2} x")
+                + Invariant($"   every frame p99 {Median(pairs.Select(x => x.Game.P99)),6:F2} | {Median(b.Select(x => x.P99)),6:F2} ms   resident {Median(pairs.Select(x => x.Game.Resident)),6:F1} | {bareResident,6:F1} MiB  {Ratio(pairs, x => x.Resident),4:F2} x (peak)   {pairs.Max(x => x.Game.Allocated),5:F1} B a steady frame"));
+        }
+        if (p50s.Count > 0)
+            report.Add(Invariant($"    over the scenes: p50 {p50s.Min():F2}-{p50s.Max():F2} x (median {Median(p50s):F2}), p99 {p99s.Min():F2}-{p99s.Max():F2} x (median {Median(p99s):F2})"));
+        return (bareBusiest, busiest);
+    }
+
+    /// <summary>
+    /// Start to first frame with an empty art cache (a first start) and with a filled one, into the
+    /// first scene (where a start with no scene named goes) and into a stage named on the command
+    /// line; and a first start into that stage by a copy of the game without the pictures it ships
+    /// made ahead, which has to read its first pictures from their SVGs.
+    /// </summary>
+    private static void Starts(List<string> report, string game, string bare, string warmCache, string firstScene, int pairs)
+    {
+        report.Add("  start to first frame:");
+        var unshipped = WithoutShippedArt(game);
+        foreach (var (scene, name, program, cacheFolder) in new (string, string, string, Func<int, string>)[]
+        {
+            (firstScene, "cold art cache", game, run => Path.Combine(Work, $"cold-first-{run}")),
+            (firstScene, "warm art cache", game, _ => warmCache),
+            (NamedScene, "cold art cache", game, run => Path.Combine(Work, $"cold-named-{run}")),
+            (NamedScene, "warm art cache", game, _ => warmCache),
+            (NamedScene, "cold, none shipped", unshipped, run => Path.Combine(Work, $"cold-unshipped-{run}")),
+        })
+        {
+            var args = (scene == firstScene ? Array.Empty<string>() : new[] { "--scene", scene }).Concat(new[] { "--exit-after", "1" }).ToArray();
+            var frameDir = WriteFrame(scene);
+            int run = 0;
+            var runs = Paired(() => Stats(RunGame(program, cacheFolder(run++), args)), () => Stats(Run(bare, null, frameDir, "1")), pairs);
+            report.Add(Invariant($"    {scene,-10} {name,-18} {Median(runs.Select(x => x.Game.FirstFrame)),6:F0} | {Median(runs.Select(x => x.Bare.FirstFrame)),6:F0} ms  {Ratio(runs, x => x.FirstFrame):F2} x")
+                + Invariant($"   (pairs' ratios {string.Join(", ", runs.Select(x => (x.Game.FirstFrame / x.Bare.FirstFrame).ToString("F2", CultureInfo.InvariantCulture)))})"));
+        }
+    }
+
+    /// <summary>A copy of the game's folder whose content holds no pictures made ahead; gives its program.</summary>
+    private static string WithoutShippedArt(string game)
+    {
+        var from = Path.GetDirectoryName(game)!;
+        var to = Path.Combine(Work, "game-none-shipped");
+        var shipped = Path.Combine(from, "content", GameWindow.ShippedArtFolder);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            if (file.StartsWith(shipped + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy, overwrite: true);
+        }
+        return Path.Combine(to, Path.GetFileName(game));
+    }
+
     /// <summary>
     /// The three autoplays alone, for the switch frames and the pictures waited for: without the
     /// scenes' figures there is no bare program's busiest scene to set the memory beside.
@@ -134,7 +220,7 @@ internal static class WindowBench
         {
             var frameDir = WriteFrame(scene, line, bites: 8);
             var g = Stats(RunGame(game, warmCache, "--scene", scene, "--autoplay", line, "--exit-after", "8"));
-            var b = Stats(Run(bare, null, frameDir, "6"));
+            var b = Stats(Run(bare, null, frameDir, "6", "--cap"));
             report.Add(Invariant($"    {scene,-16} {g.Presses,3:F0} frames with a press: median {g.PressMedian,6:F2} ms, mean {g.PressMean,6:F2} ms, worst {g.PressWorst,6:F2} ms, {g.PressBytes,6:F0} B a frame")
                 + Invariant($"   every frame: p50 {g.P50,6:F2} | {b.P50,6:F2} ms  {g.P50 / b.P50,5:F2} x   p99 {g.P99,6:F2} | {b.P99,6:F2} ms  {g.P99 / b.P99,5:F2} x   {g.Allocated,5:F1} B a steady frame"));
         }
@@ -171,10 +257,10 @@ internal static class WindowBench
     }
 
     /// <summary>Runs the game and the bare program by turns, the game first.</summary>
-    private static List<(RunStats Game, RunStats Bare)> Paired(Func<RunStats> game, Func<RunStats> bare)
+    private static List<(RunStats Game, RunStats Bare)> Paired(Func<RunStats> game, Func<RunStats> bare, int count = Pairs)
     {
         var pairs = new List<(RunStats, RunStats)>();
-        for (int i = 0; i < Pairs; i++) pairs.Add((game(), bare()));
+        for (int i = 0; i < count; i++) pairs.Add((game(), bare()));
         return pairs;
     }
 
@@ -257,16 +343,19 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// One frame of a scene as the game's renderer issues it, for the bare program to replay: its
-    /// pictures as raw pixels (cut as the game cuts them), whether the frame is cleared, and each
-    /// call in order: blended and unblended quads, one-colour rectangles, particles, scissor
-    /// changes and cut objects drawn through a texture of their own. The window is the view's own
-    /// shape, so there are no bars; the game runs without ads. With a cake line, the frame after the
-    /// bot has taken that many bites of its cake.
+    /// The frames of a scene as the game's renderer issues them, for the bare program to replay:
+    /// their pictures as raw pixels (cut as the game cuts them), and for each frame whether it is
+    /// cleared and each call in order: blended and unblended quads, one-colour rectangles,
+    /// particles, scissor changes and cut objects drawn through a texture of their own. The window
+    /// is the view's own shape, so there are no bars; the game runs without ads. With
+    /// <paramref name="seconds"/>, every frame of the scene's first seconds at 60 a second, as it
+    /// moves on by itself (a hint coming up, particles, the loading screen going on to the menu);
+    /// with a cake line, the one frame after the bot has taken that many bites of its cake; else
+    /// the one frame three seconds in.
     /// </summary>
-    internal static string WriteFrame(string scene, string? line = null, int bites = 0)
+    internal static string WriteFrame(string scene, string? line = null, int bites = 0, int seconds = 0)
     {
-        var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_') + (bites > 0 ? $"-{bites}-bites" : ""));
+        var dir = Path.Combine(Work, "frame-" + scene.Replace(' ', '_') + (bites > 0 ? $"-{bites}-bites" : "") + (seconds > 0 ? $"-{seconds}-s" : ""));
         if (Directory.Exists(dir)) return dir;
         Directory.CreateDirectory(dir);
         var world = HeadlessWorld.Create();
@@ -284,10 +373,9 @@ internal static class WindowBench
             // the cake settles after the last bite's squash
             for (int i = 0; i < 30; i++) world.Step(1f / 60f, idle);
         }
-        else
+        else if (seconds == 0)
             for (int i = 0; i < 180 && world.Scenes.CurrentName == scene; i++) world.Step(1f / 60f, idle);
         var list = new DrawList();
-        list.Build(world.Objects);
         var art = world.Content.Art;
         var textures = new List<string>();
         var pictures = new Dictionary<string, (int Index, ArtCrop Crop, RasterLook Look)>();
@@ -307,6 +395,16 @@ internal static class WindowBench
             return pictures[id] = known;
         }
         var calls = new StringBuilder();
+        for (int frame = 0; frame < Math.Max(1, seconds * 60); frame++)
+        {
+            // the game's first frame steps its world once too
+            if (seconds > 0) world.Step(1f / 60f, idle);
+            list.Build(world.Objects);
+            WriteCalls();
+        }
+        File.WriteAllText(Path.Combine(dir, "frame.txt"), $"{textures.Count}\n{string.Join('\n', textures)}\n{calls}".TrimEnd('\n'));
+        return dir;
+
         string QuadText(int texture, (Rectangle Dest, Vector2 Origin, float Rotation, Rectangle Source) at, Color tint, float shiftX = 0f, float shiftY = 0f)
         {
             var (dest, origin, rotation, source) = at;
@@ -314,81 +412,90 @@ internal static class WindowBench
         }
         void Scissor((int L, int T, int W, int H) area) => calls.AppendLine(Invariant($"s {area.L} {area.T} {area.W} {area.H}"));
 
-        bool covered = list.Items.Count > 0 && list.Items[0].Clip == null && list.Items[0].Graphic is { Sprite: string firstId } first && art.Has(firstId)
-            && Picture(firstId) is var cover && Renderer.CoversView(first, cover.Look, cover.Crop, camera, viewport);
-        var whole = (viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        Rect? clip = null;
-        Scissor(whole);
-        foreach (var item in list.Items)
+        void WriteCalls()
         {
-            if (item.Clip != clip)
+            bool covered = list.Items.Count > 0 && list.Items[0].Clip == null && list.Items[0].Graphic is { Sprite: string firstId } first && art.Has(firstId)
+                && Picture(firstId) is var cover && Renderer.CoversView(first, cover.Look, cover.Crop, camera, viewport);
+            calls.AppendLine($"clear {(covered ? "none" : ColorText(GameWindow.Paper))}");
+            var whole = (viewport.X, viewport.Y, viewport.Width, viewport.Height);
+            Rect? clip = null;
+            Scissor(whole);
+            foreach (var item in list.Items)
             {
-                clip = item.Clip;
-                Scissor(clip is Rect c ? Renderer.ClipArea(c, camera, viewport) : whole);
-            }
-            var (l, t, cw, ch) = clip is Rect area ? Renderer.ClipArea(area, camera, viewport) : whole;
-            if (item.Group is { } group)
-            {
-                // as the game draws a cut object: into its own texture, rims and holes there, then onto the screen
-                if (Renderer.GroupArea(group, camera, viewport) is not var (left, top, width, height)) continue;
-                calls.AppendLine(Invariant($"B {CutTargets.SizeFor(width)} {CutTargets.SizeFor(height)}"));
-                foreach (var inside in group.Items)
+                if (item.Clip != clip)
                 {
-                    var g = inside.Graphic!;
-                    if (g.Sprite is not { } sprite || !art.Has(sprite) || !Renderer.CanBeSeen(g, camera)) continue;
-                    var tex = Picture(sprite);
-                    if (Renderer.Place(g, tex.Crop, camera) is { } at) calls.AppendLine("I 0 " + QuadText(tex.Index, at, Tint.Premultiplied(g.Color), -left, -top));
+                    clip = item.Clip;
+                    Scissor(clip is Rect c ? Renderer.ClipArea(c, camera, viewport) : whole);
                 }
-                foreach (var cut in group.CutOuts)
+                var (l, t, cw, ch) = clip is Rect area ? Renderer.ClipArea(area, camera, viewport) : whole;
+                if (item.Group is { } group)
                 {
-                    var hole = cut.Object.Get<LittleBaker.Engine.Components.Graphic>()!;
-                    if (cut.Edge is { } edge)
+                    // as the game draws a cut object: into its own texture, rims and holes there, then onto the screen
+                    if (Renderer.GroupArea(group, camera, viewport) is not var (left, top, width, height)) continue;
+                    calls.AppendLine(Invariant($"B {CutTargets.SizeFor(width)} {CutTargets.SizeFor(height)}"));
+                    foreach (var inside in group.Items)
                     {
-                        var rim = Picture(edge);
-                        if (Renderer.Place(hole, art.SizeOf(edge), rim.Crop, camera) is { } at) calls.AppendLine("I 1 " + QuadText(rim.Index, at, Tint.Premultiplied(hole.Color), -left, -top));
+                        var g = inside.Graphic!;
+                        if (g.Sprite is not { } sprite || !art.Has(sprite) || !Renderer.CanBeSeen(g, camera)) continue;
+                        var tex = Picture(sprite);
+                        if (Renderer.Place(g, tex.Crop, camera) is { } at) calls.AppendLine("I 0 " + QuadText(tex.Index, at, Tint.Premultiplied(g.Color), -left, -top));
                     }
-                    var mask = Picture(hole.Sprite!);
-                    if (Renderer.Place(hole, hole.Size, mask.Crop, camera) is { } spot) calls.AppendLine("I 2 " + QuadText(mask.Index, spot, Tint.Premultiplied(hole.Color), -left, -top));
+                    foreach (var cut in group.CutOuts)
+                    {
+                        var hole = cut.Object.Get<LittleBaker.Engine.Components.Graphic>()!;
+                        if (cut.Edge is { } edge)
+                        {
+                            var rim = Picture(edge);
+                            if (Renderer.Place(hole, art.SizeOf(edge), rim.Crop, camera) is { } at) calls.AppendLine("I 1 " + QuadText(rim.Index, at, Tint.Premultiplied(hole.Color), -left, -top));
+                        }
+                        var mask = Picture(hole.Sprite!);
+                        if (Renderer.Place(hole, hole.Size, mask.Crop, camera) is { } spot) calls.AppendLine("I 2 " + QuadText(mask.Index, spot, Tint.Premultiplied(hole.Color), -left, -top));
+                    }
+                    calls.AppendLine(Invariant($"E {left} {top} {width} {height} {l} {t} {cw} {ch}"));
+                    continue;
                 }
-                calls.AppendLine(Invariant($"E {left} {top} {width} {height} {l} {t} {cw} {ch}"));
-                continue;
+                if (item.Particles is { } effect && art.Has(effect.Preset.Sprite))
+                {
+                    var sprite = Picture(effect.Preset.Sprite);
+                    foreach (ref readonly var p in effect.Alive)
+                        if (Renderer.PlaceParticle(p, effect, sprite.Crop, camera) is var (pd, po, pr, ps, pt)) calls.AppendLine("q " + QuadText(sprite.Index, (pd, po, pr, ps), pt));
+                }
+                if (item.Graphic is not { Sprite: string id } graphic || !art.Has(id) || !Renderer.CanBeSeen(graphic, camera)) continue;
+                var (index, crop, look) = Picture(id);
+                if (Renderer.Place(graphic, crop, camera) is not { } place) continue;
+                var tint = Tint.Premultiplied(graphic.Color);
+                if (look.Plain is Color plain)
+                {
+                    var (dest, origin, rotation, _) = place;
+                    calls.AppendLine(Invariant($"r {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} ") + ColorText(Tint.Times(plain, tint)));
+                }
+                else if (Renderer.DrawnUnblended(look, tint, place.Dest, viewport)) calls.AppendLine("o " + QuadText(index, place, tint));
+                else
+                {
+                    calls.AppendLine("q " + QuadText(index, place, tint));
+                    // a picture drawn lighter is drawn once more, added
+                    if (graphic.Lighten > 0f)
+                        calls.AppendLine("q " + QuadText(index, place, Tint.Premultiplied(graphic.Lighten, graphic.Lighten, graphic.Lighten, graphic.Alpha) with { A = 0 }));
+                }
             }
-            if (item.Particles is { } effect && art.Has(effect.Preset.Sprite))
-            {
-                var sprite = Picture(effect.Preset.Sprite);
-                foreach (ref readonly var p in effect.Alive)
-                    if (Renderer.PlaceParticle(p, effect, sprite.Crop, camera) is var (pd, po, pr, ps, pt)) calls.AppendLine("q " + QuadText(sprite.Index, (pd, po, pr, ps), pt));
-            }
-            if (item.Graphic is not { Sprite: string id } graphic || !art.Has(id) || !Renderer.CanBeSeen(graphic, camera)) continue;
-            var (index, crop, look) = Picture(id);
-            if (Renderer.Place(graphic, crop, camera) is not { } place) continue;
-            var tint = Tint.Premultiplied(graphic.Color);
-            if (look.Plain is Color plain)
-            {
-                var (dest, origin, rotation, _) = place;
-                calls.AppendLine(Invariant($"r {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} ") + ColorText(Tint.Times(plain, tint)));
-            }
-            else calls.AppendLine((Renderer.DrawnUnblended(look, tint, place.Dest, viewport) ? "o " : "q ") + QuadText(index, place, tint));
         }
-        var clear = covered ? "none" : ColorText(GameWindow.Paper);
-        File.WriteAllText(Path.Combine(dir, "frame.txt"), $"{textures.Count}\n{string.Join('\n', textures)}\nclear {clear}\n{calls}".TrimEnd('\n'));
-        return dir;
     }
 
     private static string ColorText(Color c) => Invariant($"{c.R} {c.G} {c.B} {c.A}");
 
-    private readonly record struct RunStats(double P50, double P99, double FirstFrame, double Resident, double Switch, double Allocated,
+    private readonly record struct RunStats(double P50, double P99, double SteadyP50, double SteadyP99, double FirstFrame, double Resident, double Switch, double Allocated,
         double Presses = double.NaN, double PressMean = double.NaN, double PressMedian = double.NaN, double PressWorst = double.NaN, double PressBytes = double.NaN);
 
     private static RunStats Stats(string output)
     {
-        double p50 = double.NaN, p99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
+        double p50 = double.NaN, p99 = double.NaN, steadyP50 = double.NaN, steadyP99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
         double presses = double.NaN, pressMean = double.NaN, pressMedian = double.NaN, pressWorst = double.NaN, pressBytes = double.NaN;
         foreach (var raw in output.Split('\n'))
         {
             var words = raw.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
             double After(string word) => double.Parse(words[Array.IndexOf(words, word) + 1], CultureInfo.InvariantCulture);
             if (raw.StartsWith("frames:", StringComparison.Ordinal)) { p50 = After("p50:"); p99 = After("p99:"); }
+            else if (raw.StartsWith("steady frames:", StringComparison.Ordinal)) { steadyP50 = After("p50:"); steadyP99 = After("p99:"); }
             else if (raw.StartsWith("first frame:", StringComparison.Ordinal)) first = After("frame:");
             else if (raw.StartsWith("sampled peak:", StringComparison.Ordinal)) resident = After("peak:");
             else if (raw.StartsWith("scene switch:", StringComparison.Ordinal)) change = After("frame");
@@ -402,7 +509,7 @@ internal static class WindowBench
                 pressBytes = double.Parse(words[^4], CultureInfo.InvariantCulture);
             }
         }
-        return new RunStats(p50, p99, first, resident, change, allocated, presses, pressMean, pressMedian, pressWorst, pressBytes);
+        return new RunStats(p50, p99, steadyP50, steadyP99, first, resident, change, allocated, presses, pressMean, pressMedian, pressWorst, pressBytes);
     }
 
     private static double Median(IEnumerable<double> values)

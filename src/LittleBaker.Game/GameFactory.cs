@@ -61,6 +61,7 @@ public static class GameFactory
         .Add<AlbumShelf>("AlbumShelf")
         .Add<GrownUpsCorner>("GrownUpsCorner")
         .Add<Squishy>("Squishy")
+        .Add<OvenLight>("OvenLight")
         .Add<Poppable>("Poppable");
 
     /// <param name="gate">The grown-ups' gate before outside pages; none given, no page ever opens.</param>

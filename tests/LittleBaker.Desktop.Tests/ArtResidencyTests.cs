@@ -267,6 +267,55 @@ public class ArtResidencyTests : IDisposable
         return done;
     }
 
+    public static TheoryData<string, bool> Starts()
+    {
+        var root = ContentCatalog.DefaultRoot;
+        var starts = new TheoryData<string, bool>();
+        foreach (var scene in ContentCatalog.ReadBuildOrder(root).Where(scene => ContentCatalog.SceneExists(root, scene)))
+            foreach (var answered in new[] { false, true }) starts.Add(scene, answered);
+        return starts;
+    }
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void A_first_start_into_any_scene_draws_its_first_frames_from_the_shipped_pictures_without_reading_an_svg(string scene, bool termsAnswered)
+    {
+        var settings = new MemorySettingsStore();
+        if (termsAnswered) settings.SetInt("accept", 1);
+        var world = GameFactory.Create(new SimulatedAudio(GameSounds.Bank.DurationOf), new HouseAds(enabled: true), new RecordingLinkOpener(), settings);
+        var viewport = Viewport.Fit(GameWindow.StartWidth, GameWindow.StartHeight);
+        world.Camera.ViewportOrigin = viewport.Origin;
+        world.Camera.ViewportSize = viewport.Size;
+        // the window opens at one of two scales, with the ads' strip below the view or without
+        var shipped = RasterCache.Shipped(Path.Combine(world.Content.Root, GameWindow.ShippedArtFolder));
+        var starts = new[] { 0f, 1f }.Select(strip => (Cache: Path.Combine(folder, $"cache-{strip}"), Scale: ScreenLayout.Of(GameWindow.StartWidth, GameWindow.StartHeight, strip * world.Content.Art.PixelSizeOf(Desktop.Ads.AdLayer.BannerArt)).View.PixelScale)).ToArray();
+        var stores = starts.Select(s => new SpriteTextures(world.Content.Art, new GameLog(), s.Scale, new RasterCache(s.Cache), new RecordingGpu(), shipped)).ToArray();
+        try
+        {
+            // as the window starts: what the scene draws is wanted at its load, then each frame draws
+            world.Scenes.Loaded += _ =>
+            {
+                foreach (var textures in stores) textures.Want(SceneArt.Drawn(world));
+            };
+            Assert.True(world.Boot(scene));
+            for (int frame = 0; frame < StartArt.Frames && world.Scenes.CurrentName == scene; frame++)
+            {
+                world.Step(1f / 60f, default);
+                foreach (var id in SceneArt.Drawn(world))
+                    foreach (var textures in stores) Assert.True(textures.TryGetArt(id, out _), $"{id} cannot be drawn");
+            }
+            // a picture read from its SVG is kept in the player's cache, which a first start begins without
+            var read = starts.Where(s => Directory.Exists(s.Cache)).SelectMany(s => Directory.EnumerateFiles(s.Cache))
+                .Select(file => Path.GetFileName(file).Split('@')[0]).Distinct().Order().ToArray();
+            Assert.True(read.Length == 0, $"a start into {scene} read these from their SVGs: {string.Join(", ", read)}; "
+                + "make the shipped pictures again with `dotnet run -c Release --project bench/LittleBaker.Bench -- prerender`");
+        }
+        finally
+        {
+            foreach (var textures in stores) textures.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData("Dusting 3", "Dusting 3", "dusting/table_shaped")]
     [InlineData("Dusting 3", "Shap_mixing", "mixing/bowl_back_shaped")]

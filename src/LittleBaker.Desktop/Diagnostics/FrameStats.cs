@@ -7,8 +7,9 @@ namespace LittleBaker.Desktop.Diagnostics;
 /// How long drawn frames take (game frames included), how long the first one took to appear,
 /// the longest frame right after a scene switch (its art arriving), the frames that waited for a
 /// picture not yet on the GPU (a panel's first appearance), and the resident memory, the
-/// textures' share of it and the managed heap's, and what steady frames (away from a switch,
-/// making no picture) allocate.
+/// textures' share of it and the managed heap's, and how long steady frames (away from a switch,
+/// making no picture, taking no press, with nothing of a scene's one-off work beside them) take
+/// and what they allocate.
 /// </summary>
 public sealed class FrameStats
 {
@@ -21,7 +22,9 @@ public sealed class FrameStats
     /// figures would measure it.
     /// </summary>
     private const double StepMs = 0.01;
-    private readonly int[] frameCounts = new int[25_001];
+    private const int Buckets = 25_001;
+    private readonly int[] frameCounts = new int[Buckets];
+    private readonly int[] steadyCounts = new int[Buckets];
     private long frames;
     private readonly Stopwatch frame = new();
     private double? firstFrameMs;
@@ -123,11 +126,12 @@ public sealed class FrameStats
         {
             steadyAllocated += allocated;
             steadyFrames++;
+            steadyCounts[Bucket(ms)]++;
         }
         notSteady = false;
         lastTextures = textureBytes;
         peakTextures = Math.Max(peakTextures, textureBytes);
-        frameCounts[(int)Math.Min(frameCounts.Length - 1, ms / StepMs)]++;
+        frameCounts[Bucket(ms)]++;
         frames++;
         // the first scene's switch is the start, which the first-frame figure already counts
         if (firstFrameMs != null && framesSinceSwitch < SwitchFrames)
@@ -155,7 +159,9 @@ public sealed class FrameStats
     public string Report()
     {
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"frames: {frames}  draw p50: {Percentile(0.50):F2} ms  p99: {Percentile(0.99):F2} ms\n");
+            $"frames: {frames}  draw p50: {Percentile(frameCounts, frames, 0.50):F2} ms  p99: {Percentile(frameCounts, frames, 0.99):F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture,
+            $"steady frames: {steadyFrames}  draw p50: {Percentile(steadyCounts, steadyFrames, 0.50):F2} ms  p99: {Percentile(steadyCounts, steadyFrames, 0.99):F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms (into {worstSwitchScene}); {slowSwitches} of {switches} switches had a frame over {FrameMs:F1} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"collections between frames: {betweenCollections}, longest {worstBetweenMs:F2} ms\n");
@@ -183,15 +189,17 @@ public sealed class FrameStats
         return n % 2 == 1 ? times[n / 2] : (times[n / 2 - 1] + times[n / 2]) / 2;
     }
 
-    private double Percentile(double share)
+    private static int Bucket(double ms) => (int)Math.Min(Buckets - 1, ms / StepMs);
+
+    private static double Percentile(int[] counts, long total, double share)
     {
-        if (frames == 0) return double.NaN;
-        long rank = Math.Max(1, (long)Math.Ceiling(share * frames)), seen = 0;
-        for (int i = 0; i < frameCounts.Length; i++)
+        if (total == 0) return double.NaN;
+        long rank = Math.Max(1, (long)Math.Ceiling(share * total)), seen = 0;
+        for (int i = 0; i < counts.Length; i++)
         {
-            seen += frameCounts[i];
+            seen += counts[i];
             if (seen >= rank) return (i + 0.5) * StepMs;
         }
-        return (frameCounts.Length - 0.5) * StepMs;
+        return (counts.Length - 0.5) * StepMs;
     }
 }

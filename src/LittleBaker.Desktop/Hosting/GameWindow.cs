@@ -61,6 +61,7 @@ public sealed class GameWindow
     private IHostAudio audio = null!;
     private SpriteTextures textures = null!;
     private RasterCache rasterCache = null!;
+    private SvgPictureAlpha pictureAlpha = null!;
     private ArtNeighbourhood neighbourhood = null!;
     private SceneRehearsal rehearsal = null!;
     /// <summary>Frames drawn since the scene loaded, until what follows its switch is done.</summary>
@@ -100,11 +101,9 @@ public sealed class GameWindow
             return 1;
         }
         NativeHeap.SetUp();
-        // the SVG reader's start-up is only worth paying ahead when no picture is kept from a last
-        // run and the first scene is not one whose pictures are shipped
+        // the first frames' pictures ship made ahead, or were kept by a last run: the SVG reader
+        // starts only once the first frame is shown
         rasterCache = new RasterCache(Path.Combine(UserFolders.CacheDir(), "art"));
-        bool shippedStart = options.Scene == null && options.ReviewDir == null;
-        if (rasterCache.IsEmpty && !shippedStart) _ = Task.Run(SvgRasterizer.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.SendTo(log);
         try
@@ -154,7 +153,7 @@ public sealed class GameWindow
         ads = HouseAds.For(settings, switchedOff: options.NoAds);
         // nobody at the screen during a bot run or a review: no page may open then
         IGrownUpsGate gate = options.Unattended ? new ToldGate(pass: false) : sumGate;
-        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate, pictureAlpha: static art => new SvgPictureAlpha(art));
+        world = GameFactory.Create(audio, ads, new SystemLinkOpener(), settings, gate: gate, pictureAlpha: art => pictureAlpha = new SvgPictureAlpha(art, held: true));
         // the pictures the window draws over every scene belong to none: checked before the first frame
         foreach (var id in AdLayer.Pictures.Concat(GateLayer.Pictures))
             if ((world.Content.Art.Has(id) ? world.Content.Art.DamageOf(id) : $"art/{id}.svg: missing from the art") is { } damage)
@@ -357,8 +356,9 @@ public sealed class GameWindow
             photos.Pump();
             AfterSwitch();
             TakeRehearsals();
-            // a frame that hands pictures to the workers ahead is doing a scene's one-off work
-            if (textures.PreparedCount > 0) stats?.NotSteady();
+            // a frame that hands pictures to the workers ahead is doing a scene's one-off work, and
+            // so is one beside a rehearsal or the cache's filling, which take cores from the drawing
+            if (textures.PreparedCount > 0 || rehearsal.Running || textures.Filling) stats?.NotSteady();
             stats?.FrameShown(textures.ResidentBytes, textures.WaitedFor, pressedThisFrame);
 
             if (first)
@@ -366,8 +366,9 @@ public sealed class GameWindow
                 // the first frame shares the cores with nothing: what follows it waits till it shows
                 firstFrameShown = true;
                 framesIntoScene = 0;
-                // the clips and the rest of the art are made while the child already sees the game
+                // the clips, the rest of the art and the shapes presses are tested on are made while the child already sees the game
                 audio.Warm();
+                pictureAlpha.Release();
                 // every later scene, and the next start, then reads its pictures instead of rasterizing them
                 textures.FillCache(world.Content.Art.Ids);
                 icon = WindowIcon.Start(world.Content.Art.PathOf(WindowIcon.ArtId));

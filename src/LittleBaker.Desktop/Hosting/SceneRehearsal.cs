@@ -58,6 +58,9 @@ public sealed class SceneRehearsal
 
     private static readonly IReadOnlySet<string> Nothing = new HashSet<string>();
 
+    /// <summary>Whether a rehearsal is under way or finished and not yet taken.</summary>
+    public bool Running => running != null;
+
     /// <summary>Starts rehearsing scenes on another core, with the game's state as it is now; called on the game's thread.</summary>
     public void Begin(IReadOnlyList<string> scenes)
     {

@@ -30,14 +30,11 @@ public sealed class RasterCache
     }
 
     /// <summary>
-    /// The first scene's pictures, made ahead at the start scale and shipped in the content, so
-    /// even a first start draws its first frame without starting the SVG reader. A picture whose
-    /// SVG has changed since is simply not found there.
+    /// The pictures starts draw first (see <see cref="StartArt"/>), made ahead at the start
+    /// scales and shipped in the content, so even a first start draws its first frames without
+    /// starting the SVG reader. A picture whose SVG has changed since is simply not found there.
     /// </summary>
     public static RasterCache Shipped(string folder) => new(folder, keepsEverySize: true);
-
-    /// <summary>True when nothing has been kept yet (a first run, or the cache was cleared).</summary>
-    public bool IsEmpty => !Directory.Exists(folder) || !Directory.EnumerateFiles(folder, "*.raster").Any();
 
     public Raster? TryLoad(string id, string svgPath, int width, int height)
     {
@@ -80,7 +77,8 @@ public sealed class RasterCache
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new ZLibStream(File.Create(temp), CompressionLevel.Fastest))
+            // the shipped set is made once, ahead, so it is packed as small as zlib goes (it reads as quickly)
+            using (var stream = new ZLibStream(File.Create(temp), keepsEverySize ? CompressionLevel.SmallestSize : CompressionLevel.Fastest))
             {
                 Span<byte> header = stackalloc byte[12];
                 BinaryPrimitives.WriteInt32LittleEndian(header, FormatVersion);

@@ -60,6 +60,7 @@ public sealed class SpriteTextures : IDisposable
     private bool uploadedSinceTrim;
     private readonly Queue<(string Id, PictureJob Job)> undispatched = new();
     private long inFlight;
+    private Thread? filling;
 
     /// <param name="scale">The pixel scale the window is expected to open at.</param>
     /// <param name="cache">Where rasterized pictures are kept between runs, if anywhere.</param>
@@ -89,6 +90,9 @@ public sealed class SpriteTextures : IDisposable
     public long ResidentBytes { get; private set; }
 
     public bool IsLoaded(string id) => loaded.ContainsKey(id);
+
+    /// <summary>Whether the art cache is still being filled on a core of its own.</summary>
+    public bool Filling => filling?.IsAlive == true;
 
     /// <summary>Pictures drawn before they were on the GPU, so their frame waited for them, in the whole run.</summary>
     public long WaitedFor { get; private set; }
@@ -244,7 +248,7 @@ public sealed class SpriteTextures : IDisposable
                 && !cache.Has(id, art.PathOf(id), w, h) && shipped?.Has(id, art.PathOf(id), w, h) != true) missing.Add(id);
         if (missing.Count == 0) return;
         var scale = launchScale;
-        var worker = new Thread(() =>
+        filling = new Thread(() =>
         {
             foreach (var id in missing)
             {
@@ -252,10 +256,10 @@ public sealed class SpriteTextures : IDisposable
                 catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException) { }
             }
         });
-        worker.IsBackground = true;
-        worker.Priority = ThreadPriority.BelowNormal;
-        worker.Name = "art cache";
-        worker.Start();
+        filling.IsBackground = true;
+        filling.Priority = ThreadPriority.BelowNormal;
+        filling.Name = "art cache";
+        filling.Start();
     }
 
     /// <summary>Called each drawn frame with the viewport's pixel scale and the wall clock in seconds.</summary>

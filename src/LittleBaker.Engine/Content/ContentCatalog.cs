@@ -29,9 +29,34 @@ public sealed class ContentCatalog
     /// </summary>
     public static IReadOnlyList<string> ReadBuildOrder(string root)
     {
-        var order = Read(Path.Combine(root, "build.json"), ContentJson.Default.BuildOrderData).Scenes;
+        var path = Path.Combine(root, "build.json");
+        if (!File.Exists(path)) throw new ContentException("build.json: missing from the content folder");
+        List<string> order;
+        try { order = ScenesIn(File.ReadAllBytes(path)); }
+        catch (JsonException e) { throw new ContentException($"build.json: {e.Message}"); }
         if (order.Count == 0) throw new ContentException("content/build.json lists no scenes");
         return order;
+    }
+
+    /// <summary>
+    /// The scene names of a build order, read token by token rather than by the serializer: a
+    /// named scene is checked before the window opens, and the serializer's first use costs a
+    /// start more than all the rest of that check.
+    /// </summary>
+    private static List<string> ScenesIn(byte[] json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var scenes = new List<string>();
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the build order is not an object");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (!reader.ValueTextEquals("scenes")) throw new JsonException($"the build order has no member \"{reader.GetString()}\"");
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) throw new JsonException("\"scenes\" is not a list of scene names");
+            while (reader.Read() && reader.TokenType == JsonTokenType.String) scenes.Add(reader.GetString()!);
+            if (reader.TokenType != JsonTokenType.EndArray) throw new JsonException("\"scenes\" holds something that is not a scene name");
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("the build order does not end where it should");
+        return scenes;
     }
 
     /// <summary>Whether a scene of the build order has its file in the content folder.</summary>

@@ -98,10 +98,4 @@ public sealed class TweenEntryData
 [JsonSerializable(typeof(SceneFileData))]
 [JsonSerializable(typeof(Dictionary<string, ParticlePreset>))]
 [JsonSerializable(typeof(BuildSettings))]
-[JsonSerializable(typeof(BuildOrderData))]
 internal sealed partial class ContentJson : JsonSerializerContext { }
-
-public sealed class BuildOrderData
-{
-    public List<string> Scenes { get; set; } = new();
-}

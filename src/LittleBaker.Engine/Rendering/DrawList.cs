@@ -51,12 +51,15 @@ public sealed class DrawList
         }
         groupCount = 0;
         var all = objects.All;
+        // room for every object's picture and particles at once, so an object that comes into
+        // view (a hint hand after a while) never grows the list in that frame
+        items.EnsureCapacity(2 * all.Count);
         // first the holes, so every picture below a cut object knows where it goes
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
             if (!o.ActiveInHierarchy || o.Get<CutOut>() is not { Enabled: true } cut || !Shows(o.Get<Graphic>())) continue;
-            if (cut.Cuts is { } root) GroupOf(root, create: true)!.cutOuts.Add(cut);
+            if (cut.Cuts is { } root) GroupOf(root, create: true, all.Count)!.cutOuts.Add(cut);
         }
         for (int i = 0; i < all.Count; i++)
         {
@@ -99,7 +102,7 @@ public sealed class DrawList
         return null;
     }
 
-    private CutGroup? GroupOf(SceneObject root, bool create)
+    private CutGroup? GroupOf(SceneObject root, bool create, int objects = 0)
     {
         for (int g = 0; g < groupCount; g++)
             if (groups[g].Root == root) return groups[g];
@@ -107,6 +110,7 @@ public sealed class DrawList
         if (groupCount == groups.Count) groups.Add(new CutGroup());
         var made = groups[groupCount++];
         made.Root = root;
+        made.items.EnsureCapacity(objects);
         return made;
     }
 }

@@ -19,6 +19,7 @@ public sealed class SequenceRunner
     private readonly GameLog log;
     private readonly List<Running> running = new();
     private readonly Stack<Running> pool = new();
+    private int made;
 
     internal SequenceRunner(FrameTime time, GameLog log)
     {
@@ -39,7 +40,14 @@ public sealed class SequenceRunner
     /// <summary>Starts a sequence; its first step runs at once, up to its first wait.</summary>
     internal void Start(ScriptBase owner, IEnumerator<Wait> routine)
     {
-        var r = pool.Count > 0 ? pool.Pop() : new Running();
+        Running r;
+        if (pool.Count > 0) r = pool.Pop();
+        else
+        {
+            r = new Running();
+            // room in the pool for every one made, so handing one back (in a frame that may start nothing) never grows it
+            pool.EnsureCapacity(++made);
+        }
         r.Owner = owner;
         r.Routine = routine;
         r.Done = false;

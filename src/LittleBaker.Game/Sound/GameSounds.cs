@@ -44,6 +44,8 @@ public static class GameSounds
         VibratoHz = 11f,
         VibratoDepth = 0.04f,
     };
+    // The kitchen timer's little bell, struck so fast by its clapper that the strikes run into a trill.
+    private static readonly Voice TimerBell = Voices.Bell with { Envelope = Envelope.Struck(0.001f, 0.07f) };
     // The oven's warm glow: a soft low tone near C3 (a whole number of cycles per loop) that breathes slowly.
     private static readonly Voice OvenGlow = new(Waveform.Sine, Envelope.Held(LoopRamp))
     {
@@ -171,6 +173,13 @@ public static class GameSounds
         [
             new ToneLayer(Voices.Bell, Pitch.Hz("C6")),
             new NoiseLayer(11, Envelope.Struck(0.0005f, 0.002f)) { HighpassHz = 3000f, Gain = 0.2f },
+        ]) { Level = MixLevel.Cue }),
+
+        // The kitchen timer running out: its bell trills for half a second, the clapper hitting both sides.
+        ("ring", new(1f,
+        [
+            new MelodyLayer(TimerBell, "E6 E6 E6 E6 E6 E6 E6 E6 E6 E6 E6 E6", 0.045f) { Gain = 0.55f },
+            new MelodyLayer(TimerBell, "G6 G6 G6 G6 G6 G6 G6 G6 G6 G6 G6", 0.045f) { Start = 0.0225f, Gain = 0.3f },
         ]) { Level = MixLevel.Cue }),
 
         // The oven door: a soft thump with a short metal latch on top.

@@ -46,7 +46,7 @@ public abstract class SingleTrayBaking : StageScript
         {
             if (!HoldsOven) return StageNames;
             var r = Oven;
-            IEnumerable<string> names = OvenNames;
+            IEnumerable<string> names = OvenNames.Concat(OvenTimer.Names);
             if (r.OvenLeaves) names = names.Append("ovn");
             return names.Concat(StageNames);
         }
@@ -91,7 +91,7 @@ public abstract class SingleTrayBaking : StageScript
         Find("b").Require<ParticleEffect>().Play();
         Find("ovanrun").Require<SoundSource>().Play();
         yield return Wait.For(0.3f);
-        tweens.ScaleX(Find("pp"), 1f, 10f).SetDelay(0.3f);
+        tweens.ScaleX(Find("pp"), 1f, 10f).SetDelay(0.3f).OnComplete(ring);
         tweens.Fade(Find("fad").Require<Graphic>(), 1f, 8f);
         yield return Wait.For(2f);
         if (BakedPicture is { } baked) BatterBake.Begin(Find("mix"), baked, 11f);
@@ -111,6 +111,8 @@ public abstract class SingleTrayBaking : StageScript
         GameManager.Instance.bak_scene = null;
         tweens.PlayGroup("22");
     }
+
+    private void ring() => OvenTimer.Ring(Find("timer"), Find("ring").Require<SoundSource>());
 
     private void Door(string? sprite, int order)
     {

@@ -34,7 +34,7 @@ public sealed class castle_Baking : StageScript
     private static readonly Vector3 BowlBack = new(1.13f, -2.04f, 0f);
 
     private static readonly string[] Names = Layers.SelectMany(static l => new[] { l.Tray, l.Batter, l.DoorPuff })
-        .Concat(new[] { "close", "finger", "ovn", "b", "ovanrun", "ding", "fad", "pp", "Bowl_11", "hit", "mg", "amezing (1)" }).ToArray();
+        .Concat(new[] { "close", "finger", "ovn", "b", "ovanrun", "ding", "fad", "pp", "Bowl_11", "hit", "mg", "amezing (1)" }).Concat(OvenTimer.Names).ToArray();
 
     /// <summary>The oven door when open.</summary>
     public string? open;
@@ -105,7 +105,7 @@ public sealed class castle_Baking : StageScript
         // the timer starts again for every layer
         var timer = Find("pp");
         timer.LocalScale = timer.LocalScale with { X = 0f };
-        tweens.ScaleX(timer, 1f, 10f).SetDelay(0.3f);
+        tweens.ScaleX(timer, 1f, 10f).SetDelay(0.3f).OnComplete(ring);
         yield return Wait.For(2f);
         BatterBake.Begin(Find(layer.Batter), Baking[n - 1], 9f);
         yield return Wait.For(9f);
@@ -143,6 +143,8 @@ public sealed class castle_Baking : StageScript
         var tin = Find(layer.Tray).Require<Graphic>();
         World.Tweens.Fade(tin, 0f, 0.4f).SetDelay(1f).OnComplete(() => tin.Sprite = null);
     }
+
+    private void ring() => OvenTimer.Ring(Find("timer"), Find("ring").Require<SoundSource>());
 
     private void Door(string? sprite, int order)
     {

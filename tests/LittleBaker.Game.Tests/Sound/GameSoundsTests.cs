@@ -26,6 +26,7 @@ public class GameSoundsTests
         ("well_done", 1.5f, false),
         ("ovanrun", 2f, true),
         ("ding", 1.2f, false),
+        ("ring", 1f, false),
         ("clunk", 0.3f, false),
         ("eat", 0.45f, false),
         ("tasty", 0.95f, false),
@@ -117,7 +118,7 @@ public class GameSoundsTests
     // What each clip is for, which sets how loud it sits in the mix.
     private static readonly string[] Taps = ["pop", "pt", "click", "bloop", "tick"];
     private static readonly string[] Actions = ["add", "ml", "sl", "spray", "paint", "clunk", "eat", "whoosh", "giggle", "shutter"];
-    private static readonly string[] Cues = ["mg", "ding", "sparkle"];
+    private static readonly string[] Cues = ["mg", "ding", "ring", "sparkle"];
     private static readonly string[] Cheers = ["amezing (1)", "endsound", "well_done", "tasty", "yum"];
     private static readonly string[] Loops = ["Mixer", "ovanrun"];
 

@@ -34,6 +34,46 @@ public class ToyTests
     }
 
     [Fact]
+    public void A_tap_on_the_shut_oven_switches_its_light_which_goes_out_when_the_door_opens()
+    {
+        var game = new TestGame("Rd_Baking");
+        game.Step();
+        var door = game.Find("close");
+        // as after the pour: the door can be touched; it is no button while the oven bakes
+        door.Get<BoxCollider>()!.Enabled = true;
+        game.Find("Stage").GetScript<rd_Baking>()!.Baking_cake();
+        game.RunFor(1f);
+        var light = game.Find("oven_light").Get<Graphic>()!;
+        TapAt(game, "close");
+        Assert.Equal(1f, light.Alpha);
+        Assert.Contains("click", game.Audio.Played);
+        TapAt(game, "close");
+        Assert.Equal(0f, light.Alpha);
+        TapAt(game, "close");
+        game.RunFor(13f);
+        Assert.Equal("baking/oven_door_open", door.Get<Graphic>()!.Sprite);
+        Assert.Equal(0f, light.Alpha);
+    }
+
+    [Fact]
+    public void The_tap_that_opens_the_oven_leaves_its_light_off()
+    {
+        var game = new TestGame("Qb_Baking");
+        game.Step();
+        var door = game.Find("close");
+        door.Get<BoxCollider>()!.Enabled = true;
+        door.Get<SpriteButton>()!.Enabled = true;
+        var light = game.Find("oven_light").Get<Graphic>()!;
+        TapAt(game, "close");
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.Equal(0f, light.Alpha);
+            game.Step();
+        }
+        Assert.Equal("baking/oven_door_open", door.Get<Graphic>()!.Sprite);
+    }
+
+    [Fact]
     public void A_popped_sprinkle_bursts_into_stars_and_grows_back()
     {
         var game = new TestGame("Loading");

@@ -77,7 +77,10 @@ public sealed class Monkey
             OneEvent();
             CheckPositions();
             away = episode.Start == null || Scene == episode.Start ? 0 : away + 1;
-            if (world.QuitRequested || errors.AbsentSceneAsked || away > EventsAway)
+            bool over = world.QuitRequested || errors.AbsentSceneAsked || away > (episode.StaysInStart ? 0 : EventsAway);
+            // an episode held to its scene ends on the way out, so the closing probe tests where the road led
+            if (over && episode.StaysInStart) break;
+            if (over)
             {
                 Restart();
                 away = 0;
