@@ -172,6 +172,10 @@ while (!WindowShouldClose() && run.Elapsed.TotalSeconds < seconds)
     EndDrawing();
     frameMs.Add(frame.Elapsed.TotalMilliseconds);
     firstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    // the replay's text is garbage once read, and nothing later allocates enough to collect it:
+    // it is given back after the first frame, outside any frame's time, so the resident figure is
+    // what drawing the scene holds rather than the bench's list of it
+    if (frameMs.Count == 1) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }
 long resident = Environment.WorkingSet;
 foreach (var t in textures) UnloadTexture(t);
