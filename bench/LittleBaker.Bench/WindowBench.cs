@@ -56,9 +56,7 @@ internal static class WindowBench
             Starts(report, game, bare, warmCache, content.BuildOrder[0], Pairs);
 
             report.Add($"  {Autoplays} autoplays of every line (--time-scale 4), resident against the bare program's busiest scene ({busiest}, {bareBusiest:F1} MiB):");
-            var worst = new List<double>();
-            for (int i = 0; i < Autoplays; i++) worst.Add(Autoplay(report, game, warmCache, bareBusiest));
-            report.Add(Invariant($"    worst switch frame over the {Autoplays} autoplays: {worst.Max():F2} ms (each: {string.Join(", ", worst.Select(w => w.ToString("F2", CultureInfo.InvariantCulture)))})"));
+            ThreeAutoplays(report, game, warmCache, bareBusiest);
             report.Add($"  load average at the end: {LoadAverage()}");
         }
         finally
@@ -181,6 +179,36 @@ internal static class WindowBench
     }
 
     /// <summary>
+    /// The three autoplays alone, for the switch frames and the pictures waited for: without the
+    /// scenes' figures there is no bare program's busiest scene to set the memory beside.
+    /// </summary>
+    public static void Switches(List<string> report, string? gameOverride)
+    {
+        if (Programs(report, gameOverride) is not var (game, _)) return;
+        PrepareWork();
+        try
+        {
+            report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+            var warmCache = Path.Combine(Work, "warm-cache");
+            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+            report.Add($"  {Autoplays} autoplays of every line (--time-scale 4):");
+            ThreeAutoplays(report, game, warmCache, bareBusiest: null);
+            report.Add($"  load average at the end: {LoadAverage()}");
+        }
+        finally
+        {
+            RemoveWork();
+        }
+    }
+
+    private static void ThreeAutoplays(List<string> report, string game, string warmCache, double? bareBusiest)
+    {
+        var worst = new List<double>();
+        for (int i = 0; i < Autoplays; i++) worst.Add(Autoplay(report, game, warmCache, bareBusiest));
+        report.Add(Invariant($"    worst switch frame over the {Autoplays} autoplays: {worst.Max():F2} ms (each: {string.Join(", ", worst.Select(w => w.ToString("F2", CultureInfo.InvariantCulture)))})"));
+    }
+
+    /// <summary>
     /// The eating scenes while the bot bites: the frames that take a bite (a hole, crumbs, a
     /// squash) apart from the rest of the meal, which is set beside the minimal program drawing
     /// the cake after eight bites, holes and all.
@@ -246,7 +274,7 @@ internal static class WindowBench
     }
 
     /// <summary>One autoplay: its resident memory and the game's own figures; gives its worst switch frame.</summary>
-    private static double Autoplay(List<string> report, string game, string cache, double bareBusiest)
+    private static double Autoplay(List<string> report, string game, string cache, double? bareBusiest)
     {
         var info = Start(game, cache, "--autoplay", "--time-scale", "4", "--stats", "--mute", "--no-ads");
         using var p = Process.Start(info)!;
@@ -293,7 +321,8 @@ internal static class WindowBench
         foreach (var v in visits) line.Append(Invariant($" {v.Scene} {v.Mib:F0},"));
         report.Add(line.ToString().TrimEnd(','));
         double atFirstLineEnd = visits.Count > 0 ? visits.Find(v => v.AtSeconds >= firstPassEnd).Mib : double.NaN;
-        report.Add(Invariant($"    peak {peakAll:F1} MiB ({peakAll / bareBusiest:F2} x); at the start of the last line {atFirstLineEnd:F1} MiB, peak from then {peakAfter:F1} MiB ({peakAfter / bareBusiest:F2} x), at the end {samples.LastOrDefault(x => x.Mib > 0).Mib:F1} MiB; {visits.Count} scenes, {clock.Elapsed.TotalSeconds:F0} s"));
+        string Against(double mib) => bareBusiest is double bare ? Invariant($" ({mib / bare:F2} x)") : "";
+        report.Add(Invariant($"    peak {peakAll:F1} MiB{Against(peakAll)}; at the start of the last line {atFirstLineEnd:F1} MiB, peak from then {peakAfter:F1} MiB{Against(peakAfter)}, at the end {samples.LastOrDefault(x => x.Mib > 0).Mib:F1} MiB; {visits.Count} scenes, {clock.Elapsed.TotalSeconds:F0} s"));
         string text;
         lock (output) text = output.ToString();
         foreach (var l in text.Split('\n'))

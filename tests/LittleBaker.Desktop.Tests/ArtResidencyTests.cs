@@ -210,14 +210,7 @@ public class ArtResidencyTests : IDisposable
         Assert.Equal(new[] { "Shap_decoration" }, next);
         var rehearsal = new SceneRehearsal(world);
         rehearsal.Begin(next);
-        var clock = Stopwatch.StartNew();
-        SceneRehearsal.Rehearsal[] done;
-        while ((done = rehearsal.TakeFinished()).Length == 0)
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the rehearsal never finished");
-            Thread.Sleep(1);
-        }
-        var (scene, first, fault) = Assert.Single(done);
+        var (scene, first, later, _, _, fault) = Assert.Single(Finished(rehearsal));
         Assert.Null(fault);
         Assert.Equal("Shap_decoration", scene);
         // the rehearsal leaves the running game as it was
@@ -225,6 +218,9 @@ public class ArtResidencyTests : IDisposable
         Assert.Equal("Loading", world.Scenes.CurrentName);
         Assert.Contains("cakes/shaped/star_design1", first);
         Assert.DoesNotContain("cakes/shaped/heart_design1", first);
+        // made at the switch for a tap soon after: the pause panel, not the shapes not picked
+        Assert.Contains("pause/panel_bg", later);
+        Assert.DoesNotContain("cakes/shaped/heart_design1", later);
         textures.WantAlso(first);
         PumpUntil(textures, () => textures.PreparedCount == 0);
 
@@ -237,6 +233,38 @@ public class ArtResidencyTests : IDisposable
             Assert.Equal("Shap_decoration", world.Scenes.CurrentName);
             Assert.All(SceneArt.Drawn(world), id => Assert.True(textures.IsLoaded(id), $"{id} is drawn in frame {frame} before it is on the gpu"));
         }
+    }
+
+    [Fact]
+    public void The_panels_the_next_scenes_scripts_may_open_are_known_before_it_shows_whatever_their_size()
+    {
+        var world = GameFactory.Create(new SimulatedAudio(GameSounds.Bank.DurationOf), new HouseAds(enabled: false), new RecordingLinkOpener(), new MemorySettingsStore());
+        Assert.True(world.Boot("Selection"));
+        // the cake menu's back key goes to the main menu
+        var next = new ArtNeighbourhood(world.Content, SceneAhead.From).ScenesNext("Selection");
+        Assert.Contains("MainMenu", next);
+        var rehearsal = new SceneRehearsal(world);
+        rehearsal.Begin(new[] { "MainMenu" });
+        var menu = Assert.Single(Finished(rehearsal));
+        Assert.Null(menu.Fault);
+        // the album its button opens: switched off, and a board far over the small pictures' size
+        Assert.Contains("photos/board", menu.Later);
+        Assert.Contains("photos/frame_large", menu.Later);
+        Assert.DoesNotContain("photos/board", menu.Drawn);
+        Assert.DoesNotContain("photos/board", menu.SwitchedOff);
+        Assert.Equal(menu.Later, rehearsal.Later("MainMenu"));
+    }
+
+    private static SceneRehearsal.Rehearsal[] Finished(SceneRehearsal rehearsal)
+    {
+        var clock = Stopwatch.StartNew();
+        SceneRehearsal.Rehearsal[] done;
+        while ((done = rehearsal.TakeFinished()).Length == 0)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the rehearsal never finished");
+            Thread.Sleep(1);
+        }
+        return done;
     }
 
     public static TheoryData<string, bool> Starts()

@@ -14,7 +14,7 @@ namespace LittleBaker.Desktop.Diagnostics;
 public sealed class FrameStats
 {
     /// <summary>Frames after a scene switch that count as the switch.</summary>
-    private const int SwitchFrames = 3;
+    public const int SwitchFrames = 3;
 
     /// <summary>
     /// Frame times are counted in steps of 10 microseconds up to a quarter second (a longer frame
@@ -28,8 +28,12 @@ public sealed class FrameStats
     private long frames;
     private readonly Stopwatch frame = new();
     private double? firstFrameMs;
+    /// <summary>A frame's time at 60 frames a second: a switch frame longer than that is seen.</summary>
+    private const double FrameMs = 1000.0 / 60;
     private int framesSinceSwitch = int.MaxValue;
-    private double worstSwitchMs;
+    private double worstSwitchMs, thisSwitchMs;
+    private string switchScene = "", worstSwitchScene = "";
+    private int switches, slowSwitches;
     private long peakResident;
     private long peakTextures, lastTextures;
     private long frameAllocatedFrom, steadyAllocated, steadyFrames;
@@ -37,6 +41,10 @@ public sealed class FrameStats
     private int betweenCollections;
     private double worstBetweenMs;
     private long lastWaited, waitedFrames;
+    /// <summary>Which pictures were waited for, where, first ones only: a long list says no more than its start.</summary>
+    private const int WaitsListed = 16;
+    private readonly List<string> waits = new();
+    private int waitsUnlisted;
     private double worstWaitedMs;
     private long pressFrames, pressAllocated, notCounted;
     private double pressMs, worstPressMs;
@@ -66,8 +74,21 @@ public sealed class FrameStats
     /// <summary>Bytes allocated in this frame by something that is not the game (the playthrough bot).</summary>
     public void NotCounted(long bytes) => notCounted += bytes;
 
+    /// <summary>A frame after the first is waiting for a picture not yet on the GPU, in a scene.</summary>
+    public void WaitedFor(string scene, string picture)
+    {
+        if (firstFrameMs == null) return;
+        if (waits.Count < WaitsListed) waits.Add($"{scene} {picture}");
+        else waitsUnlisted++;
+    }
+
     /// <summary>Called when a scene has loaded; the first frames after it count as the switch.</summary>
-    public void SceneLoaded() => framesSinceSwitch = 0;
+    public void SceneLoaded(string scene)
+    {
+        framesSinceSwitch = 0;
+        switchScene = scene;
+        thisSwitchMs = 0;
+    }
 
     /// <summary>Called when a photo was taken in this frame, with the game thread's time for it.</summary>
     public void PhotoTaken(double captureMs)
@@ -113,7 +134,16 @@ public sealed class FrameStats
         frameCounts[Bucket(ms)]++;
         frames++;
         // the first scene's switch is the start, which the first-frame figure already counts
-        if (firstFrameMs != null && framesSinceSwitch < SwitchFrames) worstSwitchMs = Math.Max(worstSwitchMs, ms);
+        if (firstFrameMs != null && framesSinceSwitch < SwitchFrames)
+        {
+            thisSwitchMs = Math.Max(thisSwitchMs, ms);
+            if (ms > worstSwitchMs) (worstSwitchMs, worstSwitchScene) = (ms, switchScene);
+            if (framesSinceSwitch == SwitchFrames - 1)
+            {
+                switches++;
+                if (thisSwitchMs > FrameMs) slowSwitches++;
+            }
+        }
         if (firstFrameMs != null && waitedFor != lastWaited)
         {
             waitedFrames++;
@@ -133,9 +163,10 @@ public sealed class FrameStats
         text += string.Create(CultureInfo.InvariantCulture,
             $"steady frames: {steadyFrames}  draw p50: {Percentile(steadyCounts, steadyFrames, 0.50):F2} ms  p99: {Percentile(steadyCounts, steadyFrames, 0.99):F2} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"first frame: {firstFrameMs ?? double.NaN:F0} ms\n");
-        text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"scene switch: worst frame {worstSwitchMs:F2} ms (into {worstSwitchScene}); {slowSwitches} of {switches} switches had a frame over {FrameMs:F1} ms\n");
         text += string.Create(CultureInfo.InvariantCulture, $"collections between frames: {betweenCollections}, longest {worstBetweenMs:F2} ms\n");
-        text += string.Create(CultureInfo.InvariantCulture, $"waited for pictures: {waitedFrames} frames after the first, worst {worstWaitedMs:F2} ms\n");
+        text += string.Create(CultureInfo.InvariantCulture, $"waited for pictures: {waitedFrames} frames after the first, worst {worstWaitedMs:F2} ms")
+            + (waits.Count == 0 ? "" : $" ({string.Join(", ", waits)}{(waitsUnlisted > 0 ? $" and {waitsUnlisted} more" : "")})") + "\n";
         text += string.Create(CultureInfo.InvariantCulture, $"allocated: {(steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames):F1} B a steady frame, over {steadyFrames} frames\n");
         if (photos > 0)
             text += string.Create(CultureInfo.InvariantCulture, $"photos: {photos}, capture worst {worstCaptureMs:F2} ms on the game thread, its frame worst {worstPhotoFrameMs:F2} ms\n");

@@ -40,8 +40,6 @@ public sealed class GameWindow
     private static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(100);
     /// <summary>Time a frame may spend uploading the pictures of the scenes that can follow.</summary>
     private const double UploadBudgetMs = 2.0;
-    /// <summary>Frames into a scene before what it may show later, and the scenes that can follow it, are prepared: its switch frames are its own.</summary>
-    private const int PrepareAfterFrames = 4;
     private const long SmallPictureBytes = 512L << 10;
     /// <summary>Time left before the next frame in which a scene's garbage is collected: a compacting collection of it takes a few milliseconds.</summary>
     private const double CollectSlackMs = 10.0;
@@ -66,7 +64,8 @@ public sealed class GameWindow
     private SvgPictureAlpha pictureAlpha = null!;
     private ArtNeighbourhood neighbourhood = null!;
     private SceneRehearsal rehearsal = null!;
-    private int prepareIn;
+    /// <summary>Frames drawn since the scene loaded, until what follows its switch is done.</summary>
+    private int? framesIntoScene;
     private bool collectDue;
     private string? shownScene;
     private bool firstFrameShown;
@@ -175,7 +174,11 @@ public sealed class GameWindow
         photos = new PhotoTextures(new RaylibTextures(), log, album.Folder);
         textures.Photos = photos;
         camera = new PhotoCamera(photos, log);
-        if (stats != null) camera.Taken += stats.PhotoTaken;
+        if (stats != null)
+        {
+            camera.Taken += stats.PhotoTaken;
+            textures.Waiting += id => stats.WaitedFor(shownScene ?? "", id);
+        }
         adLayer = new AdLayer(ads, world.Content.Art, textures);
         gateLayer = new GateLayer(sumGate, textures);
 
@@ -201,15 +204,16 @@ public sealed class GameWindow
         {
             log.Line($"scene: {name}");
             shownScene = name;
-            // the first frame shares the cores with nothing: the neighbours' pictures wait for it
+            // a switch's frames draw the new scene and nothing else (its pictures were made ahead),
+            // while other cores make what it may show soon (a panel a tap opens at once)
             if (firstFrameShown)
             {
-                WantNeighbourhood();
-                prepareIn = PrepareAfterFrames;
+                framesIntoScene = 0;
+                textures.WantAlso(rehearsal.Later(name));
+                textures.WantSmall(rehearsal.SwitchedOff(name), SmallPictureBytes);
             }
             else textures.Want(SceneArt.Drawn(world));
-            if (SceneArt.HoldsCutOuts(world)) renderer.ExpectCutOuts();
-            stats?.SceneLoaded();
+            stats?.SceneLoaded(name);
             screenshots?.SceneLoaded(name, world.Scenes.LoadCount, world.Time.Now);
         };
         if (!world.Boot(first)) return false;
@@ -217,25 +221,59 @@ public sealed class GameWindow
         return true;
     }
 
-    // what this scene draws; what it may draw later and what the scenes that can follow draw
-    // (made ahead when slow to make); the rest are let go
-    private void WantNeighbourhood()
+    /// <summary>
+    /// Once the frames a switch takes have shown, the left scene's pictures go, and the next frame
+    /// what the new scene may show later and what the scenes that can follow it draw are made
+    /// ahead: work a switch frame has no room for.
+    /// </summary>
+    private void AfterSwitch()
     {
-        var drawn = SceneArt.Drawn(world);
-        drawn.UnionWith(rehearsal.Rehearsed(shownScene!));
-        textures.Want(drawn, neighbourhood.ArtNear(shownScene!, SceneArt.Of(world)));
+        if (framesIntoScene is not int shown) return;
+        framesIntoScene = ++shown;
+        if (shown == FrameStats.SwitchFrames + 1) WantNeighbourhood();
+        else if (shown == FrameStats.SwitchFrames + 2)
+        {
+            PrepareAhead();
+            framesIntoScene = null;
+        }
     }
 
-    // what this scene may show without switching anything on (a panel waiting to pop up), and
-    // what the scenes that can follow draw at once, are uploaded while it shows
+    // what this scene draws, and what it holds that is on the GPU already (the tap sparkle it
+    // was carried in with, a veil the left scene shared); what it may draw later and what the
+    // scenes that can follow draw (made ahead when slow to make); the rest are let go
+    private void WantNeighbourhood()
+    {
+        stats?.NotSteady();
+        var keep = SceneArt.Drawn(world);
+        keep.UnionWith(rehearsal.Rehearsed(shownScene!));
+        keep.UnionWith(rehearsal.Later(shownScene!));
+        keep.UnionWith(textures.Small(rehearsal.SwitchedOff(shownScene!), SmallPictureBytes));
+        var held = SceneArt.Of(world);
+        foreach (var id in held)
+            if (textures.IsLoaded(id)) keep.Add(id);
+        // a scene shown without a rehearsal that cuts holes
+        if (SceneArt.FirstCutOut(world) is { } holes)
+        {
+            keep.UnionWith(holes.Pictures);
+            renderer.ExpectCutOuts(holes);
+        }
+        textures.Want(keep, neighbourhood.ArtNear(shownScene!, held));
+    }
+
+    // what this scene may show without switching anything on (a panel waiting to pop up), what
+    // its scripts say they may switch on, and what the scenes that can follow draw at once, are
+    // uploaded while it shows
     private void PrepareAhead()
     {
         stats?.NotSteady();
         textures.WantAlso(SceneArt.MayShow(world, neighbourhood.ArtOf(shownScene!)));
+        textures.WantAlso(SceneArt.ScriptsMayShow(world));
         // a switched-off object's picture when it is small (a choice, a button); a big one (the
         // design of a shape not picked) would take memory for nothing, and is read if ever shown
         textures.WantSmall(SceneArt.SwitchedOff(world), SmallPictureBytes);
-        rehearsal.Begin(neighbourhood.ScenesNext(shownScene!));
+        var next = neighbourhood.ScenesNext(shownScene!);
+        rehearsal.Begin(next);
+        foreach (var scene in next) world.Scenes.ReadAhead(scene);
     }
 
     // a rehearsal that finished while this scene shows: what it drew goes up now
@@ -246,6 +284,7 @@ public sealed class GameWindow
             if (done.Fault != null) ReportOnce("rehearsing " + done.Scene, done.Fault);
             stats?.NotSteady();
             textures.WantAlso(done.Drawn);
+            if (done.Holes is { } holes) renderer.ExpectCutOuts(holes);
             collectDue = true;
         }
     }
@@ -312,9 +351,10 @@ public sealed class GameWindow
             audio.Pump();
             ApplyCursor();
             DrawFrame(layout);
-            textures.Pump(UploadBudgetMs);
+            // a switch's frames upload only what they draw
+            textures.Pump(framesIntoScene < FrameStats.SwitchFrames ? 0 : UploadBudgetMs);
             photos.Pump();
-            if (prepareIn > 0 && --prepareIn == 0) PrepareAhead();
+            AfterSwitch();
             TakeRehearsals();
             // a frame that hands pictures to the workers ahead is doing a scene's one-off work, and
             // so is one beside a rehearsal or the cache's filling, which take cores from the drawing
@@ -323,9 +363,9 @@ public sealed class GameWindow
 
             if (first)
             {
+                // the first frame shares the cores with nothing: what follows it waits till it shows
                 firstFrameShown = true;
-                WantNeighbourhood();
-                prepareIn = PrepareAfterFrames;
+                framesIntoScene = 0;
                 // the clips, the rest of the art and the shapes presses are tested on are made while the child already sees the game
                 audio.Warm();
                 pictureAlpha.Release();

@@ -19,17 +19,25 @@ namespace LittleBaker.Desktop.Hosting;
 /// </summary>
 public sealed class SceneRehearsal
 {
-    /// <summary>Frames rehearsed after the build: the scene's start hooks switch its panels then.</summary>
-    private const int Frames = 3;
+    /// <summary>
+    /// Frames rehearsed after the build, the scene's first second: its start hooks switch its
+    /// panels, and what pops up by itself (a panel of choices) pops up.
+    /// </summary>
+    private const int Frames = 60;
 
     private readonly World game;
-    private readonly Dictionary<string, HashSet<string>> rehearsed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Rehearsal> rehearsed = new(StringComparer.Ordinal);
     // touched only by one rehearsal at a time: each waits for the one before it
     private World? stage;
     private Task<Rehearsal[]>? running;
 
-    /// <summary>What one rehearsal found: the pictures drawn, or the fault that stopped it.</summary>
-    public readonly record struct Rehearsal(string Scene, HashSet<string> Drawn, Exception? Fault);
+    /// <summary>
+    /// What one rehearsal found: the pictures drawn (with those its holes are cut with, if it cuts
+    /// any); those it may show later, drawn yet or not (its active objects', and the switched-off
+    /// ones its scripts say they may switch on); those only its other switched-off objects hold;
+    /// or the fault that stopped it.
+    /// </summary>
+    public readonly record struct Rehearsal(string Scene, HashSet<string> Drawn, HashSet<string> Later, HashSet<string> SwitchedOff, CutOutArt? Holes, Exception? Fault);
 
     public SceneRehearsal(World game) => this.game = game;
 
@@ -38,7 +46,17 @@ public sealed class SceneRehearsal
     /// rehearsed): at its switch these stay wanted, though its very first frame may not draw them all yet.
     /// </summary>
     public IReadOnlySet<string> Rehearsed(string scene)
-        => rehearsed.TryGetValue(scene, out var drawn) ? drawn : (IReadOnlySet<string>)new HashSet<string>();
+        => rehearsed.TryGetValue(scene, out var done) ? done.Drawn : Nothing;
+
+    /// <summary>What the last finished rehearsal of a scene found it may show later (none if it was never rehearsed).</summary>
+    public IReadOnlySet<string> Later(string scene)
+        => rehearsed.TryGetValue(scene, out var done) ? done.Later : Nothing;
+
+    /// <summary>What only the switched-off objects of a scene's last finished rehearsal hold (none if it was never rehearsed).</summary>
+    public IReadOnlySet<string> SwitchedOff(string scene)
+        => rehearsed.TryGetValue(scene, out var done) ? done.SwitchedOff : Nothing;
+
+    private static readonly IReadOnlySet<string> Nothing = new HashSet<string>();
 
     /// <summary>Whether a rehearsal is under way or finished and not yet taken.</summary>
     public bool Running => running != null;
@@ -66,7 +84,7 @@ public sealed class SceneRehearsal
         // each rehearsal keeps its own fault, so a faulted batch is only one that could not start
         if (!finished.IsCompletedSuccessfully) return Array.Empty<Rehearsal>();
         var done = finished.Result;
-        foreach (var r in done) rehearsed[r.Scene] = r.Drawn;
+        foreach (var r in done) rehearsed[r.Scene] = r;
         return done;
     }
 
@@ -80,18 +98,25 @@ public sealed class SceneRehearsal
             stage.Store.Set(state.Copy());
             stage.Camera.ViewportOrigin = origin;
             stage.Camera.ViewportSize = size;
-            if (!stage.Boot(scene)) return new Rehearsal(scene, drawn, null);
+            if (!stage.Boot(scene)) return new Rehearsal(scene, drawn, new(), new(), null, null);
             drawn.UnionWith(SceneArt.Drawn(stage));
             for (int i = 0; i < Frames && stage.Scenes.CurrentName == scene; i++)
             {
                 stage.Step(1f / 60f, default);
                 drawn.UnionWith(SceneArt.Drawn(stage));
             }
-            return new Rehearsal(scene, drawn, null);
+            var holes = SceneArt.FirstCutOut(stage);
+            if (holes is { } cut) drawn.UnionWith(cut.Pictures);
+            var later = SceneArt.MayShow(stage, Array.Empty<string>());
+            later.UnionWith(SceneArt.ScriptsMayShow(stage));
+            later.ExceptWith(drawn);
+            var switchedOff = SceneArt.SwitchedOff(stage);
+            switchedOff.ExceptWith(later);
+            return new Rehearsal(scene, drawn, later, switchedOff, holes, null);
         }
         catch (Exception e)
         {
-            return new Rehearsal(scene, drawn, e);
+            return new Rehearsal(scene, drawn, new(), new(), null, e);
         }
     }
 }

@@ -27,7 +27,8 @@ public sealed class Renderer
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly DrawList drawList = new();
     private readonly CutTargets cutTargets = new();
-    private bool cutOutsWarm, warmCutOuts;
+    private bool cutOutsWarm;
+    private CutOutArt? warmWith;
 
     public Renderer(SpriteTextures textures, GameLog log)
     {
@@ -95,28 +96,26 @@ public sealed class Renderer
         }
         if (activeClip != null) Scissor(viewport);
         cutTargets.ReleaseUnused();
-        if (warmCutOuts) WarmCutOuts(world, viewport);
+        if (warmWith is { } holes && textures.IsLoaded(holes.Hole) && (holes.Edge is not string edge || textures.IsLoaded(edge))) WarmCutOuts(holes, viewport);
     }
 
     /// <summary>
-    /// Says the scene may cut holes. A software GL makes its code for drawing into a texture and
-    /// for the holes' blends the first time they are used, which can take a tenth of a second, and
-    /// the holes' pictures must be read: they are drawn once, unseen, after the next frame, rather
-    /// than in the frame of the first bite.
+    /// Says a scene shown now or next may cut holes with these pictures. A software GL makes its
+    /// code for drawing into a texture and for the holes' blends the first time they are used,
+    /// which can take a tenth of a second: they are drawn once, unseen, after the first frame
+    /// that finds the pictures on the GPU, rather than in the frame of the first bite (or in
+    /// the switch frame of the scene that bites).
     /// </summary>
-    public void ExpectCutOuts()
+    public void ExpectCutOuts(CutOutArt holes)
     {
-        if (!cutOutsWarm) warmCutOuts = true;
+        if (!cutOutsWarm) warmWith = holes;
     }
 
-    /// <summary>Draws the scene's own holes and their edges once into a small texture of its own, which is then let go.</summary>
-    private void WarmCutOuts(World world, Viewport viewport)
+    /// <summary>Draws a hole and its edge once into a small texture of its own, which is then let go.</summary>
+    private void WarmCutOuts(CutOutArt holes, Viewport viewport)
     {
-        warmCutOuts = false;
-        CutOut? cut = null;
-        var all = world.Objects.All;
-        for (int i = 0; i < all.Count && cut == null; i++) cut = all[i].Get<CutOut>();
-        if (cut?.Object.Get<Graphic>()?.Sprite is not string hole || !textures.TryGetArt(hole, out var mask)) return;
+        warmWith = null;
+        if (!textures.TryGetArt(holes.Hole, out var mask)) return;
         cutOutsWarm = true;
         const int side = 16;
         var target = LoadRenderTexture(side, side);
@@ -129,7 +128,7 @@ public sealed class Renderer
             var into = new Rectangle(0, 0, side, side);
             var whole = new Rectangle(0, 0, mask.Texture.Width, mask.Texture.Height);
             DrawTexturePro(mask.Texture, whole, into, Vector2.Zero, 0f, Color.White);
-            if (cut.Edge is string edge && textures.TryGetArt(edge, out var rim))
+            if (holes.Edge is string edge && textures.TryGetArt(edge, out var rim))
             {
                 Rlgl.SetBlendFactorsSeparate(GlDstAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
                 BeginBlendMode(BlendMode.CustomSeparate);

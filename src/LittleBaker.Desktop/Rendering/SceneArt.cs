@@ -47,6 +47,20 @@ public static class SceneArt
         return ids;
     }
 
+    /// <summary>
+    /// The pictures of the switched-off objects the scene's scripts say they may switch on later
+    /// (a panel a tap opens), with all they hold inside.
+    /// </summary>
+    public static HashSet<string> ScriptsMayShow(World world)
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var o in world.Objects.All)
+            foreach (var script in o.Scripts)
+                foreach (var shown in script.MayShowLater)
+                    if (shown != null) AddHeldWithin(shown, ids);
+        return ids;
+    }
+
     /// <summary>Every picture the scene's objects hold, hidden and inactive ones included.</summary>
     public static HashSet<string> Of(World world)
     {
@@ -55,18 +69,27 @@ public static class SceneArt
         return ids;
     }
 
-    /// <summary>Whether the scene holds anything that may cut holes in what it draws.</summary>
-    public static bool HoldsCutOuts(World world)
+    /// <summary>
+    /// The picture of the scene's first hole and of its edge, which the renderer warms its
+    /// hole-cutting with; none when the scene cuts no holes in what it draws.
+    /// </summary>
+    public static CutOutArt? FirstCutOut(World world)
     {
         foreach (var o in world.Objects.All)
-            if (o.Get<CutOut>() != null) return true;
-        return false;
+            if (o.Get<CutOut>() is { } cut && o.Get<Graphic>()?.Sprite is string hole) return new CutOutArt(hole, cut.Edge);
+        return null;
     }
 
     private static void AddDrawn(DrawItem item, World world, HashSet<string> ids)
     {
         if (item.Graphic is { Sprite: string sprite } graphic && !PhotoTextures.IsPhoto(sprite) && Renderer.CanBeSeen(graphic, world.Camera)) ids.Add(sprite);
         if (item.Particles is ParticleEffect effect) ids.Add(effect.Preset.Sprite);
+    }
+
+    private static void AddHeldWithin(LittleBaker.Engine.Model.SceneObject o, HashSet<string> ids)
+    {
+        AddHeld(o, ids);
+        foreach (var child in o.Children) AddHeldWithin(child, ids);
     }
 
     private static void AddHeld(LittleBaker.Engine.Model.SceneObject o, HashSet<string> ids)

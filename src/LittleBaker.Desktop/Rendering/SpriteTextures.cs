@@ -97,6 +97,9 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Pictures drawn before they were on the GPU, so their frame waited for them, in the whole run.</summary>
     public long WaitedFor { get; private set; }
 
+    /// <summary>Raised with a picture a frame waits for, as it begins to.</summary>
+    public event Action<string>? Waiting;
+
     /// <summary>Where the album's photos come from; they are not pictures of the art.</summary>
     public PhotoTextures? Photos { get; set; }
 
@@ -149,12 +152,15 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Keeps those of these pictures that take at most <paramref name="bytes"/> each at this scale, as <see cref="WantAlso"/> does.</summary>
-    public void WantSmall(IEnumerable<string> ids, long bytes)
+    public void WantSmall(IEnumerable<string> ids, long bytes) => WantAlso(Small(ids, bytes));
+
+    /// <summary>Those of these pictures that take at most <paramref name="bytes"/> each at this scale.</summary>
+    public List<string> Small(IEnumerable<string> ids, long bytes)
     {
         var small = new List<string>();
         foreach (var id in ids)
             if (SizeAt(id, Scale) is var (w, h) && 4L * w * h <= bytes) small.Add(id);
-        WantAlso(small);
+        return small;
     }
 
     private void Prepare(IEnumerable<string> ids)
@@ -171,15 +177,15 @@ public sealed class SpriteTextures : IDisposable
 
     /// <summary>
     /// Once per drawn frame, after drawing: uploads pictures that are ready, for at most about
-    /// <paramref name="budgetMs"/> (at least one), and releases textures nobody wants that were
-    /// not drawn lately.
+    /// <paramref name="budgetMs"/> (at least one, none when it is 0), and releases textures
+    /// nobody wants that were not drawn lately.
     /// </summary>
     public void Pump(double budgetMs)
     {
         frame++;
         while (leftOutLines.TryDequeue(out var line))
             if (leftOutSaid.Add(line)) log.Line(line);
-        if (prepared.Count > 0)
+        if (prepared.Count > 0 && budgetMs > 0)
         {
             long start = Stopwatch.GetTimestamp();
             scratch.Clear();
@@ -286,6 +292,7 @@ public sealed class SpriteTextures : IDisposable
             if (broken.Contains(id)) return false;
             // a prepared picture may still be in the making: waiting beats drawing a frame without it
             WaitedFor++;
+            Waiting?.Invoke(id);
             if (!prepared.Remove(id, out var job)) job = JobFor(id);
             bool uploaded = TryUpload(id, job);
             Finished(job);

@@ -35,6 +35,14 @@ public abstract class ScriptBase
     /// </summary>
     public virtual IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => Array.Empty<string>();
 
+    /// <summary>
+    /// The objects, switched off now, that this script may switch on while its scene shows (a
+    /// panel opened by a tap), so that their pictures are ready before they first show. Not the
+    /// ones it will never show now (the designs of a shape the child did not pick), which would
+    /// take memory for nothing.
+    /// </summary>
+    public virtual IEnumerable<SceneObject?> MayShowLater => Array.Empty<SceneObject?>();
+
     /// <summary>Names this script may also find that come from another scene (a carried cake), so no scene must hold them.</summary>
     public virtual IEnumerable<string> NamesBroughtIn => Array.Empty<string>();
 

@@ -14,6 +14,8 @@ public sealed class SceneManager
     // how each carried object came into the scene it was carried into, for that scene's restarts
     private readonly Dictionary<SceneObject, ArrivalState> arrivals = new();
     private string? pending;
+    // scenes that may come next, read on other threads; each read is used by one load at most
+    private readonly Dictionary<string, Task<SceneFileData>> readAhead = new(StringComparer.Ordinal);
 
     internal SceneManager(World world) => this.world = world;
 
@@ -39,6 +41,19 @@ public sealed class SceneManager
     /// <summary>The back-key convention: the scene one before this one in the build order, if any.</summary>
     public void LoadPrevious() => Load(CurrentIndex - 1);
 
+    /// <summary>
+    /// Reads a scene that may come next on another thread, so that loading it only builds it:
+    /// its file and prefabs read and put together cost a switch frame milliseconds. Forgotten
+    /// at the next load, whichever scene that is. Gives the read, done or not.
+    /// </summary>
+    public Task ReadAhead(string name)
+    {
+        if (readAhead.TryGetValue(name, out var reading)) return reading;
+        if (!world.Content.SceneExists(name)) return Task.CompletedTask;
+        var content = world.Content;
+        return readAhead[name] = Task.Run(() => content.ReadScene(name));
+    }
+
     public void Reload()
     {
         if (Current != null) pending = Current.Name;
@@ -63,7 +78,7 @@ public sealed class SceneManager
             return false;
         }
         SceneFileData data;
-        try { data = world.Content.ReadScene(name); }
+        try { data = ReadAheadOf(name) ?? world.Content.ReadScene(name); }
         catch (ContentException e)
         {
             world.Log.Error(e.Message);
@@ -77,6 +92,14 @@ public sealed class SceneManager
         }
         Switch(name, index, data, TweenGroupReader.ReadAll(data, world.Call));
         return true;
+    }
+
+    /// <summary>The scene as read ahead, if that read is done and went well (else it is read now, and any fault said then); the other reads are let go.</summary>
+    private SceneFileData? ReadAheadOf(string name)
+    {
+        var read = readAhead.GetValueOrDefault(name);
+        readAhead.Clear();
+        return read is { IsCompletedSuccessfully: true } ? read.Result : null;
     }
 
     private int IndexOf(string name)

@@ -34,6 +34,8 @@ public sealed class ExitDialog : Script
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
+    public override IEnumerable<SceneObject?> MayShowLater => new[] { World.Objects.TryFind("ExitDim") };
+
     protected override void DescribeOperations(OperationTable table)
     {
         table.Add("YesBtn", YesBtn);

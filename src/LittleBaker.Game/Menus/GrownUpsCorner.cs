@@ -44,6 +44,8 @@ public sealed class GrownUpsCorner : Script
 
     public override void SceneStart() => Show();
 
+    public override IEnumerable<SceneObject?> MayShowLater => new[] { panel };
+
     public override void Update()
     {
         // the back key leaves the corner as its close button does

@@ -15,6 +15,9 @@ public sealed class MainMenu : Script
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
+    // the play button follows the consent
+    public override IEnumerable<SceneObject?> MayShowLater => new[] { yes };
+
     protected override void DescribeOperations(OperationTable table)
     {
         table.Sequence("Play", Play);

@@ -24,6 +24,8 @@ public sealed class Paused_Menu : Script
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
+    public override IEnumerable<SceneObject?> MayShowLater => new[] { World.Objects.TryFind("P_Dim") };
+
     protected override void DescribeOperations(OperationTable table)
     {
         table.Add("Paused_Fun", Paused_Fun);

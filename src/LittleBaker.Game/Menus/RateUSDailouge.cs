@@ -24,6 +24,8 @@ public sealed class RateUSDailouge : Script
 
     public override void Created() => CallOut!.SetActive(false);
 
+    public override IEnumerable<SceneObject?> MayShowLater => new[] { CallOut };
+
     public void ShowCallOut()
     {
         World.Settings.SetInt(CountKey, World.Settings.GetInt(CountKey) + 1);

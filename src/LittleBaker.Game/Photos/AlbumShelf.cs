@@ -24,6 +24,8 @@ public sealed class AlbumShelf : Script
 
     public override IEnumerable<string> NamesLookedUp(string objectName, string objectTag) => LookedUp;
 
+    public override IEnumerable<SceneObject?> MayShowLater => new[] { panel, large };
+
     protected override void DescribeOperations(OperationTable table)
     {
         table.Add("Open", Open);

@@ -56,6 +56,8 @@ public sealed class castle_paint : StageScript
     protected override NextRoute NextRoute => NextRoute.Direct;
     protected override IEnumerable<string> OwnNames => Names;
 
+    public override IEnumerable<SceneObject?> MayShowLater => Steps.Select(s => s.Step.Shows(this));
+
     protected override void DescribeStage(OperationTable table)
     {
         foreach (var (op, step) in Steps) table.Add(op, () => Take(step));

@@ -53,6 +53,29 @@ public class SceneLoadingTests : IClassFixture<ContentFixture>
         Assert.Equal(2, game.World.Scenes.LoadCount);
     }
 
+    [Fact]
+    public async Task A_scene_read_ahead_is_built_from_that_read_once_and_a_load_of_another_forgets_it()
+    {
+        var game = new TestGame(content);
+        await game.World.Scenes.ReadAhead("Two");
+        content.Scene("Two", """{ "objects": [ { "name": "RewrittenTwo" } ] }""");
+        game.World.Scenes.Load("Two");
+        game.Step();
+        Assert.NotNull(game.World.Objects.TryFind("OnlyTwo"));
+        game.World.Scenes.Reload();
+        game.Step();
+        Assert.NotNull(game.World.Objects.TryFind("RewrittenTwo"));
+
+        await game.World.Scenes.ReadAhead("Three");
+        content.Scene("Three", """{ "objects": [ { "name": "RewrittenThree" } ] }""");
+        game.World.Scenes.Load("One");
+        game.Step();
+        game.World.Scenes.Load("Three");
+        game.Step();
+        Assert.NotNull(game.World.Objects.TryFind("RewrittenThree"));
+        Assert.Empty(game.Errors);
+    }
+
     [Theory]
     [InlineData("Nowhere")]
     [InlineData("one")]

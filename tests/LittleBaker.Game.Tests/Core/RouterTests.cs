@@ -71,13 +71,13 @@ public class RouterTests
     [InlineData("Cake_decoration", "Qb_eat")]
     [InlineData("Rd_decoration", "Loading")]
     [InlineData("Roundcake_eat", "Selection")]
-    [InlineData("Selection", null)]
-    [InlineData("MainMenu", null)]
-    public void Ahead_of_a_stage_is_the_scene_it_loads_next_and_of_a_menu_nothing(string scene, string? ahead)
+    [InlineData("Selection", "Loading", "MainMenu")]
+    [InlineData("MainMenu")]
+    public void Ahead_of_a_stage_is_the_scene_it_loads_next_of_the_cake_menu_a_pick_or_its_back_and_of_the_main_menu_nothing(string scene, params string[] ahead)
     {
         var game = new TestGame(scene);
         Assert.Equal(scene, game.Scene);
-        Assert.Equal(ahead == null ? Array.Empty<string>() : new[] { ahead }, SceneAhead.From(scene));
+        Assert.Equal(ahead, SceneAhead.From(scene));
     }
 
     [Fact]
