@@ -11,7 +11,8 @@ using LittleBaker.Bench;
 // `-- start [--pairs N] [--game PATH]` gives the start figures alone, N alternating pairs each (5 when not said);
 // `-- gate` gives the grown-ups' gate's odds against a child tapping (see GateOdds);
 // `-- photo [--game PATH]` gives the frame in which the cake's photo is taken (see PhotoBench);
-// `-- switches [--game PATH]` gives the three autoplays' switch frames and pictures waited for alone.
+// `-- switches [--game PATH]` gives the three autoplays' switch frames and pictures waited for alone;
+// `-- memory [--game PATH]` gives the resident figures alone (see MemoryBench).
 if (args.Length > 0 && args[0] == "monkey") return MonkeyRun.Run(args[1..]);
 if (args.Length > 0 && args[0] == "prerender") return ShippedArt.Write();
 if (args.Length > 0 && args[0] == "gate") return GateOdds.Run(args[1..]);
@@ -19,11 +20,12 @@ if (args.Length > 0 && args[0] == "gate") return GateOdds.Run(args[1..]);
 var report = new List<string>();
 int game = Array.IndexOf(args, "--game");
 string? gamePath = game >= 0 && game + 1 < args.Length ? Path.GetFullPath(args[game + 1]) : null;
-if (args.Length > 0 && args[0] is "tweens" or "idle" or "photo" or "switches")
+if (args.Length > 0 && args[0] is "tweens" or "idle" or "photo" or "switches" or "memory")
 {
     if (args[0] == "tweens") TweenBench.Run(report);
     else if (args[0] == "switches") WindowBench.Switches(report, gamePath);
     else if (args[0] == "photo") PhotoBench.Run(report, gamePath);
+    else if (args[0] == "memory") MemoryBench.Run(report, gamePath);
     else IdleCpuBench.Run(report, gamePath);
     foreach (var line in report) Console.WriteLine(line);
     return 0;

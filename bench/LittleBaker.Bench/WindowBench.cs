@@ -26,7 +26,7 @@ internal static class WindowBench
     private const int Width = 1280, Height = 720;
     private const int Pairs = 3;
     /// <summary>Seconds a steady frames' run lasts.</summary>
-    private const int FramesSeconds = 6;
+    internal const int FramesSeconds = 6;
     private const int Autoplays = 3;
     /// <summary>A stage a start names on the command line, with more pictures in its first frame than the first scene.</summary>
     private const string NamedScene = "Dusting 2";
@@ -44,9 +44,7 @@ internal static class WindowBench
         {
             report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
             report.Add($"  each figure: game | bare program replaying the game's calls | median of {Pairs} alternating pairs' ratios");
-            var warmCache = Path.Combine(Work, "warm-cache");
-            // fill the art cache the way a first run does, so the warm figures read it
-            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+            var warmCache = FillWarmCache(game);
 
             Eat(report, game, bare, warmCache);
             if (eatingOnly) return;
@@ -74,8 +72,7 @@ internal static class WindowBench
         {
             report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
             report.Add($"  each figure: game | bare program replaying the game's calls | median of {Pairs} alternating pairs' ratios");
-            var warmCache = Path.Combine(Work, "warm-cache");
-            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+            var warmCache = FillWarmCache(game);
             var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
             Frames(report, game, bare, warmCache, scenes.Count > 0 ? scenes : content.BuildOrder.Where(content.SceneExists));
             report.Add($"  load average at the end: {LoadAverage()}");
@@ -95,8 +92,7 @@ internal static class WindowBench
         {
             report.Add($"start to first frame ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
             report.Add($"  each figure: game | bare program replaying the game's calls | median of {pairs} alternating pairs' ratios");
-            var warmCache = Path.Combine(Work, "warm-cache");
-            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+            var warmCache = FillWarmCache(game);
             var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
             Starts(report, game, bare, warmCache, content.BuildOrder[0], pairs);
             report.Add($"  load average at the end: {LoadAverage()}");
@@ -227,6 +223,14 @@ internal static class WindowBench
 
     }
 
+    /// <summary>An art cache filled the way a first run fills it, for the warm figures to read.</summary>
+    internal static string FillWarmCache(string game)
+    {
+        var warmCache = Path.Combine(Work, "warm-cache");
+        RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+        return warmCache;
+    }
+
     /// <summary>The game and the bare program, as built in Release; null (and a line in the report) when one is not built.</summary>
     internal static (string Game, string Bare)? Programs(List<string> report, string? gameOverride)
     {
@@ -267,14 +271,15 @@ internal static class WindowBench
     private static double Ratio(List<(RunStats Game, RunStats Bare)> pairs, Func<RunStats, double> figure)
         => Median(pairs.Select(p => figure(p.Game) / figure(p.Bare)));
 
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "unknown"; }
     }
 
     /// <summary>One autoplay: its resident memory and the game's own figures; gives its worst switch frame.</summary>
-    private static double Autoplay(List<string> report, string game, string cache, double? bareBusiest)
+    /// <param name="peak">Told each sample of the game's resident memory, by the process id.</param>
+    internal static double Autoplay(List<string> report, string game, string cache, double? bareBusiest, Action<int>? peak = null)
     {
         var info = Start(game, cache, "--autoplay", "--time-scale", "4", "--stats", "--mute", "--no-ads");
         using var p = Process.Start(info)!;
@@ -297,6 +302,7 @@ internal static class WindowBench
         {
             double mib = ResidentMib(p.Id);
             lock (visits) samples.Add((clock.Elapsed.TotalSeconds, mib, visits.Count));
+            peak?.Invoke(p.Id);
         }
         p.WaitForExit();
         // "flat after each scene's first visit": from the first load of a scene already seen on
@@ -322,12 +328,34 @@ internal static class WindowBench
         report.Add(line.ToString().TrimEnd(','));
         double atFirstLineEnd = visits.Count > 0 ? visits.Find(v => v.AtSeconds >= firstPassEnd).Mib : double.NaN;
         string Against(double mib) => bareBusiest is double bare ? Invariant($" ({mib / bare:F2} x)") : "";
+        report.Add("    peak per line:" + string.Join(',', LinePeaks(visits, samples).Select(x => Invariant($" {x.Line} {x.Mib:F1} MiB{Against(x.Mib)}"))));
         report.Add(Invariant($"    peak {peakAll:F1} MiB{Against(peakAll)}; at the start of the last line {atFirstLineEnd:F1} MiB, peak from then {peakAfter:F1} MiB{Against(peakAfter)}, at the end {samples.LastOrDefault(x => x.Mib > 0).Mib:F1} MiB; {visits.Count} scenes, {clock.Elapsed.TotalSeconds:F0} s"));
         string text;
         lock (output) text = output.ToString();
         foreach (var l in text.Split('\n'))
             if (new[] { "scene switch:", "waited for pictures:", "collections between frames:", "frames:", "allocated:", "textures:", "managed heap:" }.Any(head => l.StartsWith(head, StringComparison.Ordinal))) report.Add("    " + l.Trim());
         return Stats(text).Switch;
+    }
+
+    /// <summary>
+    /// The resident peak of each part of an autoplay: the start up to the cake menu, then each
+    /// line from its visit of the menu to the next, named by its first stage.
+    /// </summary>
+    private static List<(string Line, double Mib)> LinePeaks(List<(string Scene, double AtSeconds, double Mib)> visits, List<(double At, double Mib, int Visits)> samples)
+    {
+        var menus = visits.Where(v => v.Scene == "Selection").ToList();
+        var parts = new List<(string Line, double Mib)>();
+        for (int i = 0; i <= menus.Count; i++)
+        {
+            double from = i == 0 ? double.NegativeInfinity : menus[i - 1].AtSeconds, to = i < menus.Count ? menus[i].AtSeconds : double.PositiveInfinity;
+            // a sample after the process ended reads nothing
+            var inside = samples.Where(s => s.At >= from && s.At < to && s.Mib > 0).ToList();
+            if (inside.Count == 0) continue;
+            var stage = visits.FirstOrDefault(v => v.AtSeconds > from && v.AtSeconds < to && v.Scene is not ("Loading" or "Selection" or "MainMenu")).Scene;
+            string name = i == 0 ? "start" : i == menus.Count ? "menu at the end" : stage ?? "menu";
+            parts.Add((name, inside.Max(s => s.Mib)));
+        }
+        return parts;
     }
 
     private static double ResidentMib(int pid)
@@ -483,10 +511,10 @@ internal static class WindowBench
 
     private static string ColorText(Color c) => Invariant($"{c.R} {c.G} {c.B} {c.A}");
 
-    private readonly record struct RunStats(double P50, double P99, double SteadyP50, double SteadyP99, double FirstFrame, double Resident, double Switch, double Allocated,
+    internal readonly record struct RunStats(double P50, double P99, double SteadyP50, double SteadyP99, double FirstFrame, double Resident, double Switch, double Allocated,
         double Presses = double.NaN, double PressMean = double.NaN, double PressMedian = double.NaN, double PressWorst = double.NaN, double PressBytes = double.NaN);
 
-    private static RunStats Stats(string output)
+    internal static RunStats Stats(string output)
     {
         double p50 = double.NaN, p99 = double.NaN, steadyP50 = double.NaN, steadyP99 = double.NaN, first = double.NaN, resident = double.NaN, change = double.NaN, allocated = double.NaN;
         double presses = double.NaN, pressMean = double.NaN, pressMedian = double.NaN, pressWorst = double.NaN, pressBytes = double.NaN;
@@ -512,13 +540,13 @@ internal static class WindowBench
         return new RunStats(p50, p99, steadyP50, steadyP99, first, resident, change, allocated, presses, pressMean, pressMedian, pressWorst, pressBytes);
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    private static string RunGame(string game, string cache, params string[] args)
+    internal static string RunGame(string game, string cache, params string[] args)
         => Run(game, cache, args.Concat(new[] { "--stats", "--mute", "--no-ads" }).ToArray());
 
     internal static ProcessStartInfo Start(string dll, string? cache, params string[] args)
@@ -537,7 +565,7 @@ internal static class WindowBench
     }
 
     /// <summary>Runs a program to its end; its output, with a last line of its peak resident memory as sampled from outside.</summary>
-    private static string Run(string dll, string? cache, params string[] args)
+    internal static string Run(string dll, string? cache, params string[] args)
     {
         using var p = Process.Start(Start(dll, cache, args))!;
         var reading = p.StandardOutput.ReadToEndAsync();
