@@ -8,9 +8,9 @@ using static Raylib_cs.Raylib;
 // A minimal Raylib-cs program for the bench to measure the game against: it opens the same
 // window and replays, every frame, the calls the game's renderer issues at that moment of a scene
 // (written by the bench as raw pictures and a list per frame, 60 a second; the last one stands
-// once they run out): the same textures, the clear only where no
-// backdrop covers the view, blended and unblended quads, one-colour rectangles, particles and
-// the scissor changes, in the game's order. An object with cut-outs is drawn as the game draws it,
+// once they run out): the same textures, the clear only where no backdrop covers the view,
+// blended and unblended quads, one-colour rectangles, particles and the scissor changes, in the
+// game's order. An object with cut-outs is drawn as the game draws it,
 // into a texture of its own ("B" begins one, "I" lines draw into it, plainly, painting on what is
 // there, or erasing, and "E" draws it on the screen).
 // Usage: LittleBaker.BareWindow FRAME_DIR SECONDS [--cap]; --cap draws no faster than the

@@ -46,11 +46,7 @@ public sealed class PhotoTextures : IDisposable
         if (id == PhotoDesk.LatestId || Folder == null) return false;
         if (!reading.TryGetValue(id, out var task))
         {
-            // only a plain file name of the album's own folder is ever read
-            var name = id[PhotoDesk.Prefix.Length..];
-            if (name.Length == 0 || Path.GetFileName(name) != name) return false;
-            var path = Path.Combine(Folder, name);
-            reading[id] = Task.Run(() => Read(path));
+            StartReading(id, Folder);
             return false;
         }
         if (!task.IsCompleted) return false;
@@ -58,6 +54,17 @@ public sealed class PhotoTextures : IDisposable
         if (task.Result is not Raster raster) return false;
         art = Keep(id, raster);
         return true;
+    }
+
+    // its own method, so the lambda's capture is made only when a photo is read: drawing one
+    // already on the GPU, every frame it shows, allocates nothing
+    private void StartReading(string id, string folder)
+    {
+        // only a plain file name of the album's own folder is ever read
+        var name = id[PhotoDesk.Prefix.Length..];
+        if (name.Length == 0 || Path.GetFileName(name) != name) return;
+        var path = Path.Combine(folder, name);
+        reading[id] = Task.Run(() => Read(path));
     }
 
     /// <summary>The photo just made becomes "photo:latest" (the picture is freed once on the GPU).</summary>
