@@ -8,6 +8,7 @@ namespace LittleBaker.Game.Tests;
 /// draw list the window draws from, whatever comes into view or ends meanwhile (a hint after a
 /// while, the end of an opening glide).
 /// </summary>
+[Collection(AloneInProcess.Name)]
 public class SteadyFrameTests
 {
     [Theory]
