@@ -20,15 +20,9 @@ public readonly record struct PhotoStroke(string SvgPath, Vector2 At, Vector2 Si
 /// </summary>
 public static class PhotoPainter
 {
-    public static unsafe Raster Paint(IReadOnlyList<PhotoStroke> strokes, int width, int height, SKColor top, SKColor bottom, SKColor glow)
-    {
-        var raster = new Raster(width, height);
-        try
+    public static Raster Paint(IReadOnlyList<PhotoStroke> strokes, int width, int height, SKColor top, SKColor bottom, SKColor glow)
+        => SkiaPainting.Paint(width, height, canvas =>
         {
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var bitmap = new SKBitmap();
-            if (!bitmap.InstallPixels(info, (IntPtr)raster.Address, raster.RowBytes)) throw new InvalidOperationException("Skia refused the pixels");
-            using var canvas = new SKCanvas(bitmap);
             using (var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height), [top, bottom], SKShaderTileMode.Clamp) })
                 canvas.DrawRect(0, 0, width, height, sky);
             using (var light = new SKPaint { Color = glow, IsAntialias = true })
@@ -42,15 +36,7 @@ public static class PhotoPainter
             {
                 foreach (var svg in pictures.Values) svg.Dispose();
             }
-            canvas.Flush();
-            return raster;
-        }
-        catch
-        {
-            raster.Dispose();
-            throw;
-        }
-    }
+        });
 
     private static void Draw(SKCanvas canvas, in PhotoStroke stroke, Dictionary<string, SKSvg> pictures)
     {

@@ -22,26 +22,12 @@ public static class SvgRasterizer
     /// into native memory. Throws when the file is missing or is not a picture Svg.Skia can read.
     /// </summary>
     /// <param name="leftOut">Gets what the file referred to outside itself, which is drawn without.</param>
-    public static unsafe Raster Rasterize(string path, int width, int height, List<string>? leftOut = null)
-    {
-        var raster = new Raster(width, height);
-        try
+    public static Raster Rasterize(string path, int width, int height, List<string>? leftOut = null)
+        => SkiaPainting.Paint(width, height, canvas =>
         {
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var bitmap = new SKBitmap();
-            if (!bitmap.InstallPixels(info, (IntPtr)raster.Address, raster.RowBytes)) throw new InvalidOperationException("Skia refused the pixels");
-            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             Draw(canvas, path, new SKRect(0, 0, width, height), leftOut);
-            canvas.Flush();
-            return raster;
-        }
-        catch
-        {
-            raster.Dispose();
-            throw;
-        }
-    }
+        });
 
     /// <summary>Draws an SVG file stretched into a rectangle of a canvas.</summary>
     public static void Draw(SKCanvas canvas, string path, SKRect into, List<string>? leftOut = null)
