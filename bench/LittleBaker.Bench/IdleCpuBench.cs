@@ -17,27 +17,21 @@ internal static class IdleCpuBench
 
     public static void Run(List<string> report, string? gameOverride)
     {
-        if (WindowBench.Programs(report, gameOverride) is not var (game, bare)) return;
-        WindowBench.PrepareWork();
-        try
+        WindowBench.InWork(report, gameOverride, (game, bare) =>
         {
-            var frame = WindowBench.WriteFrame(Scene);
-            var games = new List<double>();
-            var bares = new List<double>();
-            var capped = new List<double>();
-            for (int i = 0; i < Pairs; i++)
-            {
-                games.Add(CpuPerSecond(game, "--scene", Scene, "--exit-after", Seconds(RunSeconds), "--mute", "--no-ads"));
-                bares.Add(CpuPerSecond(bare, frame, Seconds(RunSeconds)));
-                capped.Add(CpuPerSecond(bare, frame, Seconds(RunSeconds), "--cap"));
-            }
-            report.Add($"idle {Scene}, no vsync, CPU time per second (median of {Pairs} alternating runs); game: {game}");
-            report.Add(WindowBench.Invariant($"  game {Median(games),6:P0}   bare program uncapped {Median(bares),6:P0} ({Ratio(games, bares):F2} x)   bare program capped {Median(capped),6:P0} ({Ratio(games, capped):F2} x)"));
-        }
-        finally
+        var frame = WindowBench.WriteFrame(Scene);
+        var games = new List<double>();
+        var bares = new List<double>();
+        var capped = new List<double>();
+        for (int i = 0; i < Pairs; i++)
         {
-            WindowBench.RemoveWork();
+            games.Add(CpuPerSecond(game, "--scene", Scene, "--exit-after", Seconds(RunSeconds), "--mute", "--no-ads"));
+            bares.Add(CpuPerSecond(bare, frame, Seconds(RunSeconds)));
+            capped.Add(CpuPerSecond(bare, frame, Seconds(RunSeconds), "--cap"));
         }
+        report.Add($"idle {Scene}, no vsync, CPU time per second (median of {Pairs} alternating runs); game: {game}");
+        report.Add(WindowBench.Invariant($"  game {Median(games),6:P0}   bare program uncapped {Median(bares),6:P0} ({Ratio(games, bares):F2} x)   bare program capped {Median(capped),6:P0} ({Ratio(games, capped):F2} x)"));
+        });
     }
 
     private static double CpuPerSecond(string dll, params string[] args)

@@ -38,69 +38,51 @@ internal static class WindowBench
     /// <param name="eatingOnly">Only the eating scenes' figures (see <see cref="Eat"/>).</param>
     public static void Run(List<string> report, string? gameOverride, bool eatingOnly = false)
     {
-        if (Programs(report, gameOverride) is not var (game, bare)) return;
-        PrepareWork();
-        try
+        InWork(report, gameOverride, (game, bare) =>
         {
-            report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
-            report.Add($"  each figure: game | bare program replaying the game's calls | median of {Pairs} alternating pairs' ratios");
-            var warmCache = FillWarmCache(game);
+        report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+        report.Add($"  each figure: game | bare program replaying the game's calls | median of {Pairs} alternating pairs' ratios");
+        var warmCache = FillWarmCache(game);
 
-            Eat(report, game, bare, warmCache);
-            if (eatingOnly) return;
-            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
-            var (bareBusiest, busiest) = Frames(report, game, bare, warmCache, content.BuildOrder.Where(content.SceneExists));
+        Eat(report, game, bare, warmCache);
+        if (eatingOnly) return;
+        var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
+        var (bareBusiest, busiest) = Frames(report, game, bare, warmCache, content.BuildOrder.Where(content.SceneExists));
 
-            Starts(report, game, bare, warmCache, content.BuildOrder[0], Pairs);
+        Starts(report, game, bare, warmCache, content.BuildOrder[0], Pairs);
 
-            report.Add($"  {Autoplays} autoplays of every line (--time-scale 4), resident against the bare program's busiest scene ({busiest}, {bareBusiest:F1} MiB):");
-            ThreeAutoplays(report, game, warmCache, bareBusiest);
-            report.Add($"  load average at the end: {LoadAverage()}");
-        }
-        finally
-        {
-            RemoveWork();
-        }
+        report.Add($"  {Autoplays} autoplays of every line (--time-scale 4), resident against the bare program's busiest scene ({busiest}, {bareBusiest:F1} MiB):");
+        ThreeAutoplays(report, game, warmCache, bareBusiest);
+        report.Add($"  load average at the end: {LoadAverage()}");
+        });
     }
 
     /// <summary>Only the steady frame figures, of the scenes named (every scene when none is).</summary>
     public static void RunFrames(List<string> report, string? gameOverride, IReadOnlyList<string> scenes)
     {
-        if (Programs(report, gameOverride) is not var (game, bare)) return;
-        PrepareWork();
-        try
+        InWork(report, gameOverride, (game, bare) =>
         {
-            report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
-            report.Add($"  each figure: game | bare program replaying the game's calls | median of {Pairs} alternating pairs' ratios");
-            var warmCache = FillWarmCache(game);
-            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
-            Frames(report, game, bare, warmCache, scenes.Count > 0 ? scenes : content.BuildOrder.Where(content.SceneExists));
-            report.Add($"  load average at the end: {LoadAverage()}");
-        }
-        finally
-        {
-            RemoveWork();
-        }
+        report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+        report.Add($"  each figure: game | bare program replaying the game's calls | median of {Pairs} alternating pairs' ratios");
+        var warmCache = FillWarmCache(game);
+        var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
+        Frames(report, game, bare, warmCache, scenes.Count > 0 ? scenes : content.BuildOrder.Where(content.SceneExists));
+        report.Add($"  load average at the end: {LoadAverage()}");
+        });
     }
 
     /// <summary>`-- start`: only the start figures, with as many pairs as asked (a start is short, and swayed more by the machine than a run of frames).</summary>
     public static void RunStarts(List<string> report, string? gameOverride, int pairs)
     {
-        if (Programs(report, gameOverride) is not var (game, bare)) return;
-        PrepareWork();
-        try
+        InWork(report, gameOverride, (game, bare) =>
         {
-            report.Add($"start to first frame ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
-            report.Add($"  each figure: game | bare program replaying the game's calls | median of {pairs} alternating pairs' ratios");
-            var warmCache = FillWarmCache(game);
-            var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
-            Starts(report, game, bare, warmCache, content.BuildOrder[0], pairs);
-            report.Add($"  load average at the end: {LoadAverage()}");
-        }
-        finally
-        {
-            RemoveWork();
-        }
+        report.Add($"start to first frame ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+        report.Add($"  each figure: game | bare program replaying the game's calls | median of {pairs} alternating pairs' ratios");
+        var warmCache = FillWarmCache(game);
+        var content = new LittleBaker.Engine.Content.ContentCatalog(LittleBaker.Engine.Content.ContentCatalog.DefaultRoot);
+        Starts(report, game, bare, warmCache, content.BuildOrder[0], pairs);
+        report.Add($"  load average at the end: {LoadAverage()}");
+        });
     }
 
     /// <summary>Each scene's steady frames, game beside the bare program; gives the bare program's busiest scene by resident memory.</summary>
@@ -180,21 +162,15 @@ internal static class WindowBench
     /// </summary>
     public static void Switches(List<string> report, string? gameOverride)
     {
-        if (Programs(report, gameOverride) is not var (game, _)) return;
-        PrepareWork();
-        try
+        InWork(report, gameOverride, (game, _) =>
         {
-            report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
-            var warmCache = Path.Combine(Work, "warm-cache");
-            RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
-            report.Add($"  {Autoplays} autoplays of every line (--time-scale 4):");
-            ThreeAutoplays(report, game, warmCache, bareBusiest: null);
-            report.Add($"  load average at the end: {LoadAverage()}");
-        }
-        finally
-        {
-            RemoveWork();
-        }
+        report.Add($"window ({Width} x {Height}, software GL under the current display, load average {LoadAverage()} at the start); game: {game}");
+        var warmCache = Path.Combine(Work, "warm-cache");
+        RunGame(game, warmCache, "--scene", "Loading", "--exit-after", "20");
+        report.Add($"  {Autoplays} autoplays of every line (--time-scale 4):");
+        ThreeAutoplays(report, game, warmCache, bareBusiest: null);
+        report.Add($"  load average at the end: {LoadAverage()}");
+        });
     }
 
     private static void ThreeAutoplays(List<string> report, string game, string warmCache, double? bareBusiest)
@@ -232,6 +208,21 @@ internal static class WindowBench
     }
 
     /// <summary>The game and the bare program, as built in Release; null (and a line in the report) when one is not built.</summary>
+    /// <summary>Runs a measurement with both programs found and a work folder of its own, removed after.</summary>
+    internal static void InWork(List<string> report, string? gameOverride, Action<string, string> measure)
+    {
+        if (Programs(report, gameOverride) is not var (game, bare)) return;
+        PrepareWork();
+        try
+        {
+            measure(game, bare);
+        }
+        finally
+        {
+            RemoveWork();
+        }
+    }
+
     internal static (string Game, string Bare)? Programs(List<string> report, string? gameOverride)
     {
         var game = gameOverride ?? Path.Combine(Root, "src", "LittleBaker.Desktop", "bin", "Release", "net10.0", "LittleBaker.dll");
